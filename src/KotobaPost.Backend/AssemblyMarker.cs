@@ -1,0 +1,1 @@
+namespace KotobaPost.Backend; internal static class AssemblyMarker { }

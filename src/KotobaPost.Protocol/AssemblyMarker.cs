@@ -1,0 +1,1 @@
+namespace KotobaPost.Protocol; internal static class AssemblyMarker { }
