@@ -1,0 +1,136 @@
+using KotobaPost.Platform.Routines;
+using KotobaPost.Platform.Threading;
+using KotobaPost.Platform.Time;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace KotobaPost.Platform.Scenes;
+
+/// <summary>One running game: its process-wide services, its scenes and the frame loop that drives them.</summary>
+/// <remarks>
+/// Main thread, except <see cref="IMainThreadDispatcher.Post"/>. Everything the game keeps "for the whole process"
+/// lives in <see cref="Services"/>, so two runtimes in one test process never share state.
+/// Each <see cref="Tick"/>: clock, main-thread queue, pending starts, updates, update-phase streams, routines, tweens,
+/// late updates, late-phase streams, end-of-frame routines, destroys, then one step of a scene load under way.
+/// </remarks>
+public sealed class GameRuntime : IDisposable
+{
+    private readonly ServiceProvider provider;
+    private readonly List<(Type Type, object Instance)> forwarded = new();
+    private readonly GameClock clock;
+    private readonly MainThreadQueue mainThread;
+    private bool quitted;
+    private bool disposed;
+
+    public GameRuntime(IServiceCollection services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        if (!services.Any(d => d.ServiceType == typeof(ILoggerFactory))) services.AddLogging();
+        services.AddSingleton(this);
+        services.AddSingleton<GameClock>();
+        services.AddSingleton<IGameClock>(sp => sp.GetRequiredService<GameClock>());
+        services.AddSingleton(sp => new FrameProviders(() => sp.GetRequiredService<GameClock>().FrameCount));
+        services.AddSingleton<MainThreadQueue>();
+        services.AddSingleton<IMainThreadDispatcher>(sp => sp.GetRequiredService<MainThreadQueue>());
+        services.AddSingleton<RoutineRunner>();
+        if (!services.Any(d => d.ServiceType == typeof(TimeProvider))) services.AddSingleton(TimeProvider.System);
+
+        provider = services.BuildServiceProvider(new ServiceProviderOptions { ValidateOnBuild = false });
+        Services = provider;
+        var loggerFactory = provider.GetService<ILoggerFactory>() ?? NullLoggerFactory.Instance;
+        var logger = loggerFactory.CreateLogger<GameRuntime>();
+
+        clock = provider.GetRequiredService<GameClock>();
+        mainThread = provider.GetRequiredService<MainThreadQueue>();
+        Frames = provider.GetRequiredService<FrameProviders>();
+        Routines = provider.GetRequiredService<RoutineRunner>();
+        Lifecycle = new ComponentLifecycle(loggerFactory.CreateLogger<ComponentLifecycle>());
+        Scenes = new SceneManager(this, provider.GetServices<ISceneDefinition>(), loggerFactory.CreateLogger<SceneManager>());
+
+        // Scene containers see these as fixed instances, so disposing a scene never disposes a process-wide service.
+        foreach (var descriptor in services)
+        {
+            if (descriptor.Lifetime != ServiceLifetime.Singleton || descriptor.ServiceType.IsGenericTypeDefinition || descriptor.IsKeyedService) continue;
+            if (descriptor.ServiceType == typeof(ISceneDefinition)) continue;
+            forwarded.Add((descriptor.ServiceType, provider.GetRequiredService(descriptor.ServiceType)));
+        }
+        forwarded.Add((typeof(SceneManager), Scenes));
+        forwarded.Add((typeof(ComponentLifecycle), Lifecycle));
+        logger.LogDebug("Runtime ready with {Count} process-wide services", forwarded.Count);
+    }
+
+    public IServiceProvider Services { get; }
+
+    public IGameClock Clock => clock;
+
+    public FrameProviders Frames { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public MainThreadQueue MainThread => mainThread;
+
+    public ComponentLifecycle Lifecycle { get; }
+
+    public SceneManager Scenes { get; }
+
+    public bool IsPaused { get; private set; }
+
+    public bool HasQuit => quitted;
+
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaSeconds"/> real seconds.</summary>
+    public void Tick(float unscaledDeltaSeconds)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (quitted) return;
+        clock.BeginFrame(unscaledDeltaSeconds);
+        mainThread.Drain();
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Frames.UpdateLoop.Run();
+        Routines.Update();
+        Lifecycle.RunLateUpdates();
+        Frames.LateUpdateLoop.Run();
+        Routines.EndOfFrame();
+        Lifecycle.RunPendingDestroys();
+        Scenes.Step();
+    }
+
+    /// <summary>The window was minimized or lost focus.</summary>
+    public void Pause()
+    {
+        if (IsPaused || quitted) return;
+        IsPaused = true;
+        Lifecycle.BroadcastPause(true);
+    }
+
+    public void Resume()
+    {
+        if (!IsPaused || quitted) return;
+        IsPaused = false;
+        Lifecycle.BroadcastPause(false);
+    }
+
+    /// <summary>A normal quit: quit notifications, then every scene is disabled and destroyed.</summary>
+    public void Quit()
+    {
+        if (quitted) return;
+        quitted = true;
+        Lifecycle.BroadcastQuit();
+        Scenes.UnloadAll();
+        mainThread.Drain();
+    }
+
+    internal void ForwardRuntimeServices(IServiceCollection services)
+    {
+        foreach (var (type, instance) in forwarded) services.AddSingleton(type, instance);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        Quit();
+        disposed = true;
+        provider.Dispose();
+    }
+}
