@@ -1,0 +1,7 @@
+namespace KotobaPost.Platform.Rendering;
+
+public enum BlendMode
+{
+    Alpha = 0,
+    Additive = 1,
+}
