@@ -36,6 +36,7 @@ public sealed class ComponentLifecycle
     }
 
     /// <summary>Runs the creation steps, then the enable steps, of a scene that has just become active.</summary>
+    /// <remarks>Nodes its builder moved to the persistent scene start here too.</remarks>
     internal void ActivateScene(Scene scene)
     {
         scene.IsActive = true;
@@ -43,13 +44,13 @@ public sealed class ComponentLifecycle
         for (var i = 0; i < count; i++)
         {
             var c = components[i];
-            if (c.Scene == scene && c.IsLive && !c.IsCreated) Invoke(c, static x => x.OnCreated(), nameof(Component.OnCreated), markCreated: true);
+            if (c.Scene.IsActive && c.IsLive && !c.IsCreated) Invoke(c, static x => x.OnCreated(), nameof(Component.OnCreated), markCreated: true);
         }
         count = components.Count;
         for (var i = 0; i < count; i++)
         {
             var c = components[i];
-            if (c.Scene == scene) RefreshEnabled(c);
+            if (c.Scene.IsActive) RefreshEnabled(c);
         }
     }
 
@@ -161,7 +162,7 @@ public sealed class ComponentLifecycle
         component.Node.RemoveComponent(component);
     }
 
-    /// <summary>Carries out the destroys requested during the frame.</summary>
+    /// <summary>Carries out the destroys requested during the frame, then drops destroyed components from the list.</summary>
     internal void RunPendingDestroys()
     {
         // Destroy callbacks may request more destroys; those run in this same pass.
@@ -193,7 +194,7 @@ public sealed class ComponentLifecycle
         }
         foreach (var root in scene.Roots) MarkDestroyed(root);
         scene.IsUnloaded = true;
-        Compact();
+        // The list is compacted at the end of the frame: an unload may run inside a lifecycle loop.
     }
 
     private void DisableSubtree(Node node)

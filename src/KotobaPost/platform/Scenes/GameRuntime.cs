@@ -1,6 +1,7 @@
 using KotobaPost.Platform.Routines;
 using KotobaPost.Platform.Threading;
 using KotobaPost.Platform.Time;
+using KotobaPost.Platform.Tweens;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -20,6 +21,7 @@ public sealed class GameRuntime : IDisposable
     private readonly List<(Type Type, object Instance)> forwarded = new();
     private readonly GameClock clock;
     private readonly MainThreadQueue mainThread;
+    private readonly TweenRunner tweens;
     private bool quitted;
     private bool disposed;
 
@@ -34,6 +36,7 @@ public sealed class GameRuntime : IDisposable
         services.AddSingleton<MainThreadQueue>();
         services.AddSingleton<IMainThreadDispatcher>(sp => sp.GetRequiredService<MainThreadQueue>());
         services.AddSingleton<RoutineRunner>();
+        services.AddSingleton(sp => new TweenRunner(sp.GetRequiredService<IGameClock>(), sp.GetRequiredService<ILogger<TweenRunner>>()));
         if (!services.Any(d => d.ServiceType == typeof(TimeProvider))) services.AddSingleton(TimeProvider.System);
 
         provider = services.BuildServiceProvider(new ServiceProviderOptions { ValidateOnBuild = false });
@@ -43,6 +46,7 @@ public sealed class GameRuntime : IDisposable
 
         clock = provider.GetRequiredService<GameClock>();
         mainThread = provider.GetRequiredService<MainThreadQueue>();
+        tweens = provider.GetRequiredService<TweenRunner>();
         Frames = provider.GetRequiredService<FrameProviders>();
         Routines = provider.GetRequiredService<RoutineRunner>();
         Lifecycle = new ComponentLifecycle(loggerFactory.CreateLogger<ComponentLifecycle>());
@@ -68,6 +72,8 @@ public sealed class GameRuntime : IDisposable
 
     public RoutineRunner Routines { get; }
 
+    public TweenRunner Tweens => tweens;
+
     public MainThreadQueue MainThread => mainThread;
 
     public ComponentLifecycle Lifecycle { get; }
@@ -89,6 +95,7 @@ public sealed class GameRuntime : IDisposable
         Lifecycle.RunUpdates();
         Frames.UpdateLoop.Run();
         Routines.Update();
+        tweens.Update();
         Lifecycle.RunLateUpdates();
         Frames.LateUpdateLoop.Run();
         Routines.EndOfFrame();

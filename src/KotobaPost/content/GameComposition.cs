@@ -1,0 +1,55 @@
+using KotobaPost.Content.Scenes;
+using KotobaPost.Database.Cached;
+using KotobaPost.Database.Remote;
+using KotobaPost.Debugs;
+using KotobaPost.Platform.Threading;
+using Microsoft.Extensions.Logging;
+using KotobaPost.Game;
+using KotobaPost.Platform.Scenes;
+using KotobaPost.Platform.Storage;
+using KotobaPost.Save;
+using KotobaPost.Time;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+
+namespace KotobaPost.Content;
+
+/// <summary>The game's process-wide services and its scenes; hosts add their platform services around it.</summary>
+public static class GameComposition
+{
+    public static IServiceCollection AddKotobaPostGame(this IServiceCollection services, IDataDirectory dataDirectory, GameSettings settings)
+    {
+        services.AddSingleton(dataDirectory);
+        services.AddSingleton(settings);
+        services.TryAddSingleton(TimeProvider.System);
+        services.AddSingleton<GameStateHandler>();
+        services.AddSingleton<SaveDataState>();
+        services.AddSingleton<TimeState>();
+        services.AddSingleton<JsonDataManager>();
+        services.TryAddSingleton<IPreferenceStore, JsonPreferenceStore>();
+        services.AddSingleton<CachedDataState>();
+        services.AddSingleton<CacheRefillRequests>();
+        services.AddSingleton<IStateDumpContributor, CacheStateDump>();
+        services.AddSingleton<IStoreRequests>(CreateStoreRequests);
+        services.AddSingleton<ISceneDefinition, TitleSceneDefinition>();
+        services.AddSingleton<ISceneDefinition, GameSceneDefinition>();
+        return services;
+    }
+
+    /// <remarks>
+    /// The host registers the <see cref="StoreConnection"/> (a server, or the built-in offline store) and, when it uses
+    /// tokens, the <see cref="FileTokenStore"/> it shares with that store's transport.
+    /// </remarks>
+    private static StoreRequestQueue CreateStoreRequests(IServiceProvider provider)
+    {
+        var connection = provider.GetService<StoreConnection>()
+            ?? throw new InvalidOperationException($"No {nameof(StoreConnection)} is registered: the host must say which store the game uses.");
+        var tokens = connection.UsesTokens ? provider.GetRequiredService<FileTokenStore>() : null;
+        var saveDataState = provider.GetRequiredService<SaveDataState>();
+        var queue = new StoreRequestQueue(connection, provider.GetRequiredService<IMainThreadDispatcher>(), saveDataState,
+            provider.GetRequiredService<ILogger<StoreRequestQueue>>(), tokens);
+        var json = provider.GetRequiredService<JsonDataManager>();
+        queue.UserIdAssigned += userId => new SaveManager(saveDataState, json).UpdateUserId(userId);
+        return queue;
+    }
+}

@@ -1,0 +1,26 @@
+using KotobaPost.Database.Cached;
+using KotobaPost.Game;
+using KotobaPost.Platform.Scenes;
+using KotobaPost.Save;
+using KotobaPost.Time;
+
+namespace KotobaPost.Content.Scenes;
+
+/// <summary>The game scene: the world and its activities, and the services that keep play going.</summary>
+public sealed class GameSceneDefinition : ISceneDefinition
+{
+    public const string NAME = "Game";
+
+    public string Name => NAME;
+
+    public IReadOnlyList<IInstaller> Installers => SceneInstallers.All;
+
+    public void Build(Scene scene)
+    {
+        var system = scene.CreateNode("GameSystem");
+        system.AddComponent<AutoSaver>();
+        system.AddComponent<TimeSaveManager>();
+        system.AddComponent<GameInitializer>();
+        system.AddComponent<AutoDataCacher>();
+    }
+}

@@ -1,0 +1,20 @@
+using KotobaPost.Database.Remote;
+using KotobaPost.Platform.Scenes;
+
+namespace KotobaPost.Content.Scenes;
+
+/// <summary>The title scene: the first scene of a run.</summary>
+public sealed class TitleSceneDefinition : ISceneDefinition
+{
+    public const string NAME = "Title";
+
+    public string Name => NAME;
+
+    public IReadOnlyList<IInstaller> Installers => SceneInstallers.All;
+
+    public void Build(Scene scene)
+    {
+        var system = scene.CreateNode("TitleSystem");
+        system.AddComponent<DatabaseInitializer>();
+    }
+}

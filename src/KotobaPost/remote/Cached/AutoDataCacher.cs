@@ -1,0 +1,141 @@
+using KotobaPost.Database.DataClass;
+using KotobaPost.Database.Remote;
+using KotobaPost.Platform.Lifetime;
+using KotobaPost.Platform.Scenes;
+using KotobaPost.Save;
+using R3;
+
+namespace KotobaPost.Database.Cached;
+
+/// <summary>Keeps the stock of words and letters topped up: when the game scene starts, and on request.</summary>
+/// <remarks>
+/// A request that comes while a refill is in flight runs once that refill has finished, so one loader never has two
+/// word loads at once. A refill merges what it fetched into the stock as it is when the fetch returns, so words and
+/// letters given out meanwhile stay given out.
+/// </remarks>
+public sealed class AutoDataCacher : Component
+{
+    public const int CACHE_WORD_DATA_NUM_MIN = 36;
+    public const int CACHE_WORD_DATA_NUM_MAX = 100;
+    public const int CACHE_LETTER_DATA_NUM_MIN = 3;
+    public const int CACHE_LETTER_DATA_NUM_MAX = 12;
+
+    private readonly IWordDataLoader wordDataLoader;
+    private readonly ILetterDataLoader letterDataLoader;
+    private readonly ISaveDataProvider saveDataProvider;
+    private readonly ISaveDataUpdater saveDataUpdater;
+    private readonly CachedDataState state;
+    private readonly CacheRefillRequests refillRequests;
+    private bool isChecking;
+    private bool isCheckQueued;
+
+    public AutoDataCacher(IWordDataLoader wordDataLoader, ILetterDataLoader letterDataLoader, ISaveDataProvider saveDataProvider,
+        ISaveDataUpdater saveDataUpdater, CachedDataState state, CacheRefillRequests refillRequests)
+    {
+        this.wordDataLoader = wordDataLoader;
+        this.letterDataLoader = letterDataLoader;
+        this.saveDataProvider = saveDataProvider;
+        this.saveDataUpdater = saveDataUpdater;
+        this.state = state;
+        this.refillRequests = refillRequests;
+    }
+
+    public Observable<Unit> OnForceCache => refillRequests.OnForceCache;
+
+    /// <summary>True while a word or letter refill is in flight.</summary>
+    public bool IsRefilling => isChecking;
+
+    private CachedData Stock => state.CachedData!;
+
+    protected internal override void Start()
+    {
+        state.CachedData = new CachedData(saveDataProvider.GetCachedWords(), saveDataProvider.GetCachedLetters());
+        refillRequests.OnForceCache.Subscribe(this, static (_, self) => self.CheckCacheData()).AddTo(this);
+        CheckCacheData();
+    }
+
+    private void CheckCacheData()
+    {
+        if (isChecking)
+        {
+            isCheckQueued = true;
+            return;
+        }
+        var wordCount = Stock.GetCachedWordCount();
+        var needLetters = Stock.GetCachedLetterCount() < CACHE_LETTER_DATA_NUM_MIN;
+        if (wordCount < CACHE_WORD_DATA_NUM_MIN)
+        {
+            isChecking = true;
+            CacheWordData(Stock.CachedWords, words =>
+            {
+                Stock.CachedWords = words;
+                if (needLetters) CacheLetterData(Stock.CachedLetters, InstallLetters);
+                else FinishCheck();
+            });
+        }
+        else if (needLetters)
+        {
+            isChecking = true;
+            CacheLetterData(Stock.CachedLetters, InstallLetters);
+        }
+    }
+
+    private void InstallLetters(List<LetterData> letters)
+    {
+        Stock.CachedLetters = letters;
+        FinishCheck();
+    }
+
+    private void FinishCheck()
+    {
+        isChecking = false;
+        if (!isCheckQueued || IsDestroyed) return;
+        isCheckQueued = false;
+        CheckCacheData();
+    }
+
+    private void CacheWordData(List<WordData> cachedWordDataList, Action<List<WordData>> onComplete)
+    {
+        var copy = new List<WordData>(cachedWordDataList);
+        var want = CACHE_WORD_DATA_NUM_MAX - copy.Count;
+        if (want <= 0) { onComplete(copy); return; }
+        var owned = saveDataProvider.GetHasWords();
+        if (owned is null) { onComplete(copy); return; }
+        var except = new List<string>(owned.Count + copy.Count);
+        foreach (var w in owned) except.Add(w.Word);
+        foreach (var w in copy) except.Add(w.Word);
+
+        wordDataLoader.LoadRandomNewWords(want, except, fetched =>
+        {
+            // Merge into the stock as it is now, not as it was when the fetch started.
+            var merged = new List<WordData>(Stock.CachedWords);
+            if (fetched is null) { onComplete(merged); return; }
+            var ownedNow = saveDataProvider.GetHasWords();
+            foreach (var word in fetched)
+                if (!ownedNow.Contains(word) && !merged.Contains(word)) merged.Add(word);
+            saveDataUpdater.UpdateCachedWords(merged);
+            onComplete(merged);
+        });
+    }
+
+    private void CacheLetterData(List<LetterData> cachedLetterDataList, Action<List<LetterData>> onComplete)
+    {
+        var copy = new List<LetterData>(cachedLetterDataList);
+        var want = CACHE_LETTER_DATA_NUM_MAX - copy.Count;
+        if (want <= 0) { onComplete(copy); return; }
+        var received = saveDataProvider.GetReceivedLetters();
+        if (received is null) { onComplete(copy); return; }
+        var except = new List<string>(received.Count + copy.Count);
+        foreach (var l in received) except.Add(l.Id);
+        foreach (var l in copy) except.Add(l.Id);
+
+        letterDataLoader.LoadRandomNewLetters(want, except, fetched =>
+        {
+            var merged = new List<LetterData>(Stock.CachedLetters);
+            if (fetched is null) { onComplete(merged); return; }
+            merged.AddRange(fetched);
+            saveDataUpdater.UpdateCachedLetters(merged);
+            onComplete(merged);
+        });
+    }
+}

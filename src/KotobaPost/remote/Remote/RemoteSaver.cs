@@ -1,0 +1,61 @@
+using KotobaPost.Database.DataClass;
+using KotobaPost.Protocol.Operations;
+using KotobaPost.Save;
+
+namespace KotobaPost.Database.Remote;
+
+/// <summary>Stores the letters the player sends, and registers the player.</summary>
+public sealed class RemoteSaver : ILetterDataSaver, IUserDataInitializer
+{
+    public const string CLASS_NAME_LETTER = "Letter";
+    public const string CLASS_NAME_USER = "User";
+
+    private readonly ISaveDataUpdater saveDataUpdater;
+    private readonly IStoreRequests requests;
+
+    public RemoteSaver(ISaveDataUpdater saveDataUpdater, IStoreRequests requests)
+    {
+        this.saveDataUpdater = saveDataUpdater;
+        this.requests = requests;
+    }
+
+    public void SendLetter(LetterData letterData, Action<bool> onComplete)
+    {
+        var words = new string[letterData.WordDatas.Count];
+        var types = new string[letterData.WordDatas.Count];
+        for (var i = 0; i < words.Length; i++)
+        {
+            words[i] = letterData.WordDatas[i].Word;
+            types[i] = WordTypeNames.ToName(letterData.WordDatas[i].WordType);
+        }
+        // The store sets the receive count to 0 and the priority itself; a client never chooses them.
+        var operation = new CreateLetterOperation(string.Join(' ', words), string.Join(' ', types), letterData.AuthorId);
+        requests.Enqueue(operation, result =>
+        {
+            if (!result.IsOk || string.IsNullOrEmpty(result.ObjectId))
+            {
+                onComplete(false);
+                return;
+            }
+            letterData.Id = result.ObjectId;
+            saveDataUpdater.AddSentLetter(letterData);
+            saveDataUpdater.UpdateWritingLetter(new List<WordData>());
+            onComplete(true);
+        });
+    }
+
+    public void InitializeUserId(Action<bool> onComplete)
+    {
+        requests.Enqueue(new RegisterOperation(null), result =>
+        {
+            if (!result.IsOk || string.IsNullOrEmpty(result.UserId))
+            {
+                onComplete(false);
+                return;
+            }
+            saveDataUpdater.Initialized();
+            saveDataUpdater.UpdateUserId(result.UserId);
+            onComplete(true);
+        });
+    }
+}
