@@ -8,7 +8,6 @@ using KotobaPost.Platform.Scenes;
 using KotobaPost.Platform.Storage;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
-using Microsoft.Extensions.Time.Testing;
 
 namespace KotobaPost.Tests.Support;
 
@@ -29,7 +28,7 @@ public sealed class TestHost : IDisposable
     private readonly IStoreTransport? store;
     private EmbeddedStoreTransport? embedded;
 
-    public TestHost(Action<IServiceCollection>? configure = null, string? dataDirectory = null, FakeTimeProvider? wallClock = null,
+    public TestHost(Action<IServiceCollection>? configure = null, string? dataDirectory = null, ManualWallClock? wallClock = null,
         GameSettings? settings = null, IStoreTransport? store = null)
     {
         this.configure = configure;
@@ -40,8 +39,7 @@ public sealed class TestHost : IDisposable
             dataDirectory = ownedDirectory.Path;
         }
         DataDirectory = new DataDirectory(dataDirectory);
-        WallClock = wallClock ?? new FakeTimeProvider(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.Zero)) { AutoAdvanceAmount = TimeSpan.Zero };
-        WallClock.SetLocalTimeZone(TimeZoneInfo.Utc);
+        WallClock = wallClock ?? new ManualWallClock(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.Zero));
         Settings = settings ?? new GameSettings();
         Runtime = CreateRuntime();
     }
@@ -50,7 +48,7 @@ public sealed class TestHost : IDisposable
 
     public IDataDirectory DataDirectory { get; }
 
-    public FakeTimeProvider WallClock { get; }
+    public ManualWallClock WallClock { get; }
 
     public GameSettings Settings { get; }
 
