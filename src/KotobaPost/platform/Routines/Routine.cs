@@ -61,7 +61,7 @@ public sealed class Routine : IDisposable
                     return true;
                 case Wait.SecondsWait seconds:
                     waitRealtime = seconds.Realtime;
-                    waitUntilTime = (seconds.Realtime ? unscaledTime : time) + seconds.Seconds;
+                    waitUntilTime = (seconds.Realtime ? unscaledTime : time) + seconds.Duration;
                     return true;
                 case Wait.UntilWait until:
                     if (until.IsDone()) continue;

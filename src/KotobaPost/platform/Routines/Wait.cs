@@ -18,7 +18,7 @@ public abstract class Wait
 
     internal sealed class SecondsWait(double seconds, bool realtime) : Wait
     {
-        public double Seconds { get; } = seconds;
+        public double Duration { get; } = seconds;
         public bool Realtime { get; } = realtime;
     }
 
