@@ -1,3 +1,4 @@
+using KotobaPost.Platform.Physics;
 using KotobaPost.Platform.Routines;
 using KotobaPost.Platform.Threading;
 using KotobaPost.Platform.Time;
@@ -12,7 +13,7 @@ namespace KotobaPost.Platform.Scenes;
 /// <remarks>
 /// Main thread, except <see cref="IMainThreadDispatcher.Post"/>. Everything the game keeps "for the whole process"
 /// lives in <see cref="Services"/>, so two runtimes in one test process never share state.
-/// Each <see cref="Tick"/>: clock, main-thread queue, pending starts, updates, update-phase streams, routines, tweens,
+/// Each <see cref="Tick"/>: clock, main-thread queue, pending starts, updates, trigger reports, update-phase streams, routines, tweens,
 /// late updates, late-phase streams, end-of-frame routines, destroys, then one step of a scene load under way.
 /// </remarks>
 public sealed class GameRuntime : IDisposable
@@ -22,6 +23,7 @@ public sealed class GameRuntime : IDisposable
     private readonly GameClock clock;
     private readonly MainThreadQueue mainThread;
     private readonly TweenRunner tweens;
+    private readonly PhysicsWorld2D physics;
     private bool quitted;
     private bool disposed;
 
@@ -36,7 +38,9 @@ public sealed class GameRuntime : IDisposable
         services.AddSingleton<MainThreadQueue>();
         services.AddSingleton<IMainThreadDispatcher>(sp => sp.GetRequiredService<MainThreadQueue>());
         services.AddSingleton<RoutineRunner>();
+        services.AddSingleton<PhysicsWorld2D>();
         services.AddSingleton(sp => new TweenRunner(sp.GetRequiredService<IGameClock>(), sp.GetRequiredService<ILogger<TweenRunner>>()));
+        services.AddSingleton<ITweenFactory>(sp => sp.GetRequiredService<TweenRunner>());
         if (!services.Any(d => d.ServiceType == typeof(TimeProvider))) services.AddSingleton(TimeProvider.System);
 
         provider = services.BuildServiceProvider(new ServiceProviderOptions { ValidateOnBuild = false });
@@ -47,6 +51,7 @@ public sealed class GameRuntime : IDisposable
         clock = provider.GetRequiredService<GameClock>();
         mainThread = provider.GetRequiredService<MainThreadQueue>();
         tweens = provider.GetRequiredService<TweenRunner>();
+        physics = provider.GetRequiredService<PhysicsWorld2D>();
         Frames = provider.GetRequiredService<FrameProviders>();
         Routines = provider.GetRequiredService<RoutineRunner>();
         Lifecycle = new ComponentLifecycle(loggerFactory.CreateLogger<ComponentLifecycle>());
@@ -57,7 +62,18 @@ public sealed class GameRuntime : IDisposable
         {
             if (descriptor.Lifetime != ServiceLifetime.Singleton || descriptor.ServiceType.IsGenericTypeDefinition || descriptor.IsKeyedService) continue;
             if (descriptor.ServiceType == typeof(ISceneDefinition)) continue;
-            forwarded.Add((descriptor.ServiceType, provider.GetRequiredService(descriptor.ServiceType)));
+            object instance;
+            try
+            {
+                instance = provider.GetRequiredService(descriptor.ServiceType);
+            }
+            catch (InvalidOperationException ex)
+            {
+                // A service this host cannot make (its platform part is missing) stays out of the scenes.
+                logger.LogDebug("{Service} is not available: {Reason}", descriptor.ServiceType.Name, ex.Message);
+                continue;
+            }
+            forwarded.Add((descriptor.ServiceType, instance));
         }
         forwarded.Add((typeof(SceneManager), Scenes));
         forwarded.Add((typeof(ComponentLifecycle), Lifecycle));
@@ -73,6 +89,8 @@ public sealed class GameRuntime : IDisposable
     public RoutineRunner Routines { get; }
 
     public TweenRunner Tweens => tweens;
+
+    public PhysicsWorld2D Physics => physics;
 
     public MainThreadQueue MainThread => mainThread;
 
@@ -93,6 +111,7 @@ public sealed class GameRuntime : IDisposable
         mainThread.Drain();
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
+        physics.Step();
         Frames.UpdateLoop.Run();
         Routines.Update();
         tweens.Update();
