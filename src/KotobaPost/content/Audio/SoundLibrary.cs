@@ -1,0 +1,60 @@
+using KotobaPost.Platform.Audio;
+
+namespace KotobaPost.Content.Audio;
+
+/// <summary>Every cue of <see cref="SoundCueTable"/>, rendered once at start.</summary>
+/// <remarks>
+/// Immutable once rendered; safe to read from any thread. Rendering runs the recipes in parallel, each on its own
+/// state, so the samples are the same on every run.
+/// </remarks>
+public sealed class SoundLibrary
+{
+    public const int SAMPLE_RATE = 44100;
+
+    private readonly Dictionary<string, RenderedSound> soundsByName;
+
+    private SoundLibrary(IReadOnlyList<RenderedSound> sounds)
+    {
+        Sounds = sounds;
+        soundsByName = new Dictionary<string, RenderedSound>(StringComparer.Ordinal);
+        foreach (var sound in sounds)
+        {
+            if (!soundsByName.TryAdd(sound.Name, sound))
+                throw new ArgumentException($"the cue \"{sound.Name}\" is listed twice", nameof(sounds));
+        }
+    }
+
+    /// <summary>All rendered cues, in the table's order.</summary>
+    public IReadOnlyList<RenderedSound> Sounds { get; }
+
+    public static SoundLibrary Render() => Render(SoundCueTable.All);
+
+    public static SoundLibrary Render(IReadOnlyList<SoundCue> cues)
+    {
+        var rendered = new RenderedSound[cues.Count];
+        Parallel.For(0, cues.Count, i =>
+        {
+            var cue = cues[i];
+            rendered[i] = new RenderedSound(cue.Name, cue.Kind, cue.Render());
+        });
+        return new SoundLibrary(rendered);
+    }
+
+    public bool TryGet(string name, out RenderedSound sound) => soundsByName.TryGetValue(name, out sound!);
+
+    public RenderedSound Get(string name) =>
+        soundsByName.TryGetValue(name, out var sound)
+            ? sound
+            : throw new KeyNotFoundException($"no sound cue named \"{name}\"");
+
+    /// <summary>Makes one clip, named by its cue, for every cue of <paramref name="kind"/>, in the table's order.</summary>
+    public IReadOnlyList<IAudioClip> CreateClips(IAudioDevice device, SoundKind kind)
+    {
+        var clips = new List<IAudioClip>();
+        foreach (var sound in Sounds)
+        {
+            if (sound.Kind == kind) clips.Add(device.CreateClip(sound.Name, sound.Samples, SAMPLE_RATE));
+        }
+        return clips;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Runtime.CompilerServices;
+
+namespace KotobaPost.Content.Audio.Synthesis;
+
+/// <summary>A small warm room: four damped feedback combs in parallel, then two all-pass diffusers.</summary>
+/// <remarks>Holds its own delay lines; one instance per rendered sound, not shared between threads.</remarks>
+public sealed class SoftReverb
+{
+    private static readonly int[] COMB_DELAYS_AT_44100 = [1116, 1188, 1277, 1356];
+    private static readonly int[] ALL_PASS_DELAYS_AT_44100 = [556, 441];
+    private const float ALL_PASS_FEEDBACK = 0.5f;
+    // the combs add up: this keeps the wet sum near the dry level
+    private const float INPUT_GAIN = 0.12f;
+    // the longest tail this room can ring (room size 1) has fallen far below hearing after this long
+    private const float WARM_UP_SECONDS = 6f;
+
+    private readonly DampedComb[] combs;
+    private readonly AllPassDiffuser[] diffusers;
+    private readonly int sampleRate;
+
+    /// <param name="roomSize">0 to 1: how long the tail rings.</param>
+    /// <param name="damping">0 to 1: how quickly the highs of the tail fade.</param>
+    public SoftReverb(int sampleRate, float roomSize, float damping)
+    {
+        this.sampleRate = sampleRate;
+        var scale = sampleRate / 44100.0;
+        var feedback = 0.7f + 0.25f * Math.Clamp(roomSize, 0f, 1f);
+        var clampedDamping = Math.Clamp(damping, 0f, 1f);
+        combs = COMB_DELAYS_AT_44100.Select(d => new DampedComb((int)(d * scale), feedback, clampedDamping)).ToArray();
+        diffusers = ALL_PASS_DELAYS_AT_44100.Select(d => new AllPassDiffuser((int)(d * scale), ALL_PASS_FEEDBACK)).ToArray();
+    }
+
+    /// <summary>Feeds one dry sample and returns the reverberated (wet only) sample.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public float Next(float input)
+    {
+        var scaled = input * INPUT_GAIN;
+        var sum = 0f;
+        for (var c = 0; c < combs.Length; c++) sum += combs[c].Next(scaled);
+        for (var a = 0; a < diffusers.Length; a++) sum = diffusers[a].Next(sum);
+        return sum;
+    }
+
+    /// <summary>Adds <paramref name="wet"/> times the reverb of <paramref name="samples"/> to them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void ApplyInPlace(Span<float> samples, float wet)
+    {
+        for (var i = 0; i < samples.Length; i++) samples[i] += wet * Next(samples[i]);
+    }
+
+    /// <summary>
+    /// As <see cref="ApplyInPlace"/> for a sound that repeats: the loop's end is fed through first, so its tail
+    /// rings on into the loop's start and the seam cannot be heard.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void ApplyToLoop(Span<float> loop, float wet)
+    {
+        var warmUp = Math.Min(loop.Length, (int)(WARM_UP_SECONDS * sampleRate));
+        foreach (var sample in loop[^warmUp..]) Next(sample);
+        ApplyInPlace(loop, wet);
+    }
+}
