@@ -1,10 +1,20 @@
+using KotobaPost.Common;
+using KotobaPost.Common.Audio;
 using KotobaPost.Content.Scenes;
+using KotobaPost.Content.UI;
 using KotobaPost.Database.Cached;
 using KotobaPost.Database.Remote;
 using KotobaPost.Debugs;
+using KotobaPost.DeviceSystem;
+using KotobaPost.Platform.Device;
+using KotobaPost.Platform.UI;
 using KotobaPost.Platform.Threading;
 using Microsoft.Extensions.Logging;
 using KotobaPost.Game;
+using KotobaPost.Game.Input;
+using KotobaPost.Game.Map;
+using KotobaPost.Game.Map.GameEvent;
+using KotobaPost.Platform.Rendering;
 using KotobaPost.Platform.Scenes;
 using KotobaPost.Platform.Storage;
 using KotobaPost.Save;
@@ -22,6 +32,7 @@ public static class GameComposition
         services.AddSingleton(dataDirectory);
         services.AddSingleton(settings);
         services.TryAddSingleton(TimeProvider.System);
+        services.AddSceneRendering();
         services.AddSingleton<GameStateHandler>();
         services.AddSingleton<SaveDataState>();
         services.AddSingleton<TimeState>();
@@ -31,9 +42,30 @@ public static class GameComposition
         services.AddSingleton<CacheRefillRequests>();
         services.AddSingleton<IStateDumpContributor, CacheStateDump>();
         services.AddSingleton<IStoreRequests>(CreateStoreRequests);
+        services.AddPersistentServices();
+        services.AddSharedUi();
+        services.AddSingleton<MapEventHandler>();
+        services.AddSingleton<MapShowerState>();
+        services.AddSingleton<InputEventSender>();
+        services.AddSingleton<PointerEventChannel>();
         services.AddSingleton<ISceneDefinition, TitleSceneDefinition>();
         services.AddSingleton<ISceneDefinition, GameSceneDefinition>();
         return services;
+    }
+
+    /// <remarks>
+    /// The sound library renders once per process; hosts may register their own device services (rumble, review
+    /// prompt) before or after, and theirs win.
+    /// </remarks>
+    private static void AddPersistentServices(this IServiceCollection services)
+    {
+        services.AddSingleton<PersistentServices>();
+        services.TryAddSingleton(_ => SharedSoundLibrary.Instance);
+        services.AddSingleton<AudioClipBank>();
+        services.AddSingleton<VibrationController>();
+        services.TryAddSingleton<IRumble, NoRumble>();
+        services.TryAddSingleton<IReviewPrompt, UnavailableReviewPrompt>();
+        services.TryAddSingleton<CanvasRegistry>();
     }
 
     /// <remarks>

@@ -4,6 +4,8 @@ using KotobaPost.Database.Remote;
 using KotobaPost.Protocol.Transport;
 using KotobaPost.Platform.Audio;
 using KotobaPost.Platform.Input;
+using KotobaPost.Platform.Rendering;
+using KotobaPost.Tests.Platform.Rendering;
 using KotobaPost.Platform.Scenes;
 using KotobaPost.Platform.Storage;
 using Microsoft.Extensions.DependencyInjection;
@@ -67,9 +69,15 @@ public sealed class TestHost : IDisposable
 
     public Scene LoadScene(string name) => Runtime.Scenes.LoadScene(name);
 
+    /// <summary>Runs frames as the desktop loop does: input pushed before the call reaches the UI, then the frame runs.</summary>
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) Runtime.Tick(FRAME_SECONDS);
+        for (var i = 0; i < frames; i++)
+        {
+            Runtime.Services.GetService<KotobaPost.Platform.UI.UIEventSystem>()?.Process();
+            Runtime.Tick(FRAME_SECONDS);
+            Input.BeginFrame();
+        }
     }
 
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> of frame time has passed.</summary>
@@ -151,6 +159,7 @@ public sealed class TestHost : IDisposable
         services.AddSingleton<TimeProvider>(WallClock);
         services.AddSingleton<IAudioDevice>(new SilentAudioDevice());
         services.AddSingleton<RawInputState>();
+        services.AddSingleton<ITextMeasurer, FakeTextMeasurer>();
         services.AddSingleton<IRawInput>(sp => sp.GetRequiredService<RawInputState>());
         services.AddKotobaPostGame(DataDirectory, Settings);
         var tokens = new FileTokenStore(DataDirectory, "test", Microsoft.Extensions.Logging.Abstractions.NullLogger<FileTokenStore>.Instance);

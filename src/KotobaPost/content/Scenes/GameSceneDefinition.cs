@@ -1,4 +1,7 @@
+using KotobaPost.Common;
+using KotobaPost.Content.Audio;
 using KotobaPost.Database.Cached;
+using KotobaPost.DeviceSystem;
 using KotobaPost.Game;
 using KotobaPost.Platform.Scenes;
 using KotobaPost.Save;
@@ -17,10 +20,14 @@ public sealed class GameSceneDefinition : ISceneDefinition
 
     public void Build(Scene scene)
     {
+        CommonGeneratorContent.AddGenerator(scene);
         var system = scene.CreateNode("GameSystem");
         system.AddComponent<AutoSaver>();
         system.AddComponent<TimeSaveManager>();
         system.AddComponent<GameInitializer>();
         system.AddComponent<AutoDataCacher>();
+        system.AddComponent<SoundInitializer>(SoundCueNames.GAME_MUSIC);
+        system.AddComponent<StoreReviewManager>();
+        TransitionCanvasTemplate.AddSpawner(scene);
     }
 }

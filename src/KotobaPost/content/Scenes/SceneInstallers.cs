@@ -1,4 +1,5 @@
 using KotobaPost.Database.Remote;
+using KotobaPost.Game.Input;
 using KotobaPost.Platform.Scenes;
 using KotobaPost.Save;
 using KotobaPost.Time;
@@ -8,5 +9,5 @@ namespace KotobaPost.Content.Scenes;
 /// <summary>The installers every scene's container runs.</summary>
 public static class SceneInstallers
 {
-    public static IReadOnlyList<IInstaller> All { get; } = [new SaveInstaller(), new DatabaseInstaller(), new TimeInstaller()];
+    public static IReadOnlyList<IInstaller> All { get; } = [new SaveInstaller(), new DatabaseInstaller(), new TimeInstaller(), new InputInstaller()];
 }

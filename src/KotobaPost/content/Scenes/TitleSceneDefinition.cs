@@ -14,7 +14,9 @@ public sealed class TitleSceneDefinition : ISceneDefinition
 
     public void Build(Scene scene)
     {
+        CommonGeneratorContent.AddGenerator(scene);
         var system = scene.CreateNode("TitleSystem");
         system.AddComponent<DatabaseInitializer>();
+        TransitionCanvasTemplate.AddSpawner(scene);
     }
 }

@@ -1,13 +1,15 @@
+using KotobaPost.Platform.Scenes;
 using KotobaPost.Platform.Storage;
 
 namespace KotobaPost.Common.Save;
 
 /// <summary>The typed preference tables, kept in memory and written back to the platform preference store on every change.</summary>
 /// <remarks>
-/// One per running game: loaded once by <see cref="Initialize"/>, never reloaded. Reading never touches the platform store.
-/// Frame-loop thread only; no locking.
+/// One per running game: a child of the <see cref="CommonGenerator"/>'s object, reached through
+/// <see cref="PersistentServices.SaveManager"/>; loaded once by <see cref="Initialize"/>, never reloaded.
+/// Reading never touches the platform store. Frame-loop thread only; no locking.
 /// </remarks>
-public sealed class SaveManager
+public sealed class SaveManager : Component
 {
     public const string BOOL_SUFFIX = "_BOOL";
 
@@ -100,7 +102,7 @@ public sealed class SaveManager
     }
 
     /// <summary>The last chance to persist before the app ends.</summary>
-    public void OnDisable() => Save();
+    protected internal override void OnDisable() => Save();
 
     private static string BoolKeyName(SaveKeyBool key) => key + BOOL_SUFFIX;
 }

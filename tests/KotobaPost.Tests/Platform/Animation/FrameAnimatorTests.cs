@@ -68,7 +68,8 @@ public sealed class FrameAnimatorTests : IDisposable
         Frames(1);
         Assert.Equal("happy", animator.CurrentState);
         Assert.False(animator.IsTriggerSet("success"));
-        Frames(4);
+        // Two frames at 10 fps: 0.2 s of clip, then back to idle.
+        Frames(2);
         Assert.Equal("happy", animator.CurrentState);
         Frames(2);
         Assert.Equal("idle", animator.CurrentState);

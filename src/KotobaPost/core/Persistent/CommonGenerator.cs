@@ -1,0 +1,54 @@
+using KotobaPost.Common.Audio;
+using KotobaPost.Common.Transition;
+using KotobaPost.Platform.Scenes;
+
+namespace KotobaPost.Common;
+
+/// <summary>Makes the run's persistent services once, on an object that survives every scene change.</summary>
+/// <remarks>
+/// Main thread; acts in its creation step. A generator in a later scene finds the first one and removes its own object.
+/// </remarks>
+public sealed class CommonGenerator : Component
+{
+    private readonly PersistentServices persistent;
+    private readonly SceneManager scenes;
+    private readonly BGMData bgmData;
+    private readonly SEData seData;
+    private readonly TransitionData transitionData;
+
+    public CommonGenerator(PersistentServices persistent, GameRuntime runtime, BGMData bgmData, SEData seData, TransitionData transitionData)
+    {
+        this.persistent = persistent;
+        scenes = runtime.Scenes;
+        this.bgmData = bgmData;
+        this.seData = seData;
+        this.transitionData = transitionData;
+    }
+
+    protected internal override void OnCreated()
+    {
+        if (persistent.Generator is not null)
+        {
+            Node.Destroy();
+            return;
+        }
+        persistent.Record(this);
+        scenes.DontDestroyOnLoad(Node);
+
+        var bgmPlayer = Node.AddChild(nameof(BGMPlayer)).AddComponent<BGMPlayer>();
+        persistent.Record(bgmPlayer);
+        bgmPlayer.Initialize(bgmData);
+
+        var sePlayer = Node.AddChild(nameof(SEPlayer)).AddComponent<SEPlayer>();
+        persistent.Record(sePlayer);
+        sePlayer.Initialize(seData);
+
+        var transitionExecutor = Node.AddChild(nameof(TransitionExecutor)).AddComponent<TransitionExecutor>();
+        persistent.Record(transitionExecutor);
+        transitionExecutor.Initialize(transitionData);
+
+        var saveManager = Node.AddChild(nameof(Save.SaveManager)).AddComponent<Save.SaveManager>();
+        persistent.Record(saveManager);
+        saveManager.Initialize();
+    }
+}

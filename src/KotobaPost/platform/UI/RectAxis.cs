@@ -1,0 +1,7 @@
+namespace KotobaPost.Platform.UI;
+
+public enum RectAxis
+{
+    Horizontal = 0,
+    Vertical = 1,
+}

@@ -1,0 +1,4 @@
+namespace KotobaPost.Common.Transition;
+
+/// <summary>Content for the scene loader.</summary>
+public sealed record TransitionData(LoadingPriority ThreadPriority);
