@@ -29,7 +29,9 @@ have dotnet || { echo "The .NET 10 SDK is needed (dotnet on PATH)." >&2; exit 2;
 
 bash scripts/fetch-font.sh
 
-# PostgreSQL on loopback for the store tests; stopped whatever happens.
+# PostgreSQL on loopback for the store tests, its own instance for this run; stopped whatever happens.
+mkdir -p "$root/artifacts"
+export KOTOBAPOST_PG_STATE="$root/artifacts/postgres.state"
 eval "$(bash scripts/postgres.sh start)"
 trap 'bash scripts/postgres.sh stop >/dev/null 2>&1 || true' EXIT
 export KOTOBAPOST_TEST_PG

@@ -77,7 +77,7 @@ public sealed class RemoteLoaderTests : IDisposable
         classSizes = new() { ["N"] = 0, ["V"] = 5, ["A"] = 100, ["P"] = 100 };
         var words = LoadWords(65, ["x"]);
         Assert.Equal(5, words!.Count(w => w.WordType == WordType.V));
-        Assert.Equal(0, words.Count(w => w.WordType == WordType.N));
+        Assert.Equal(0, words!.Count(w => w.WordType == WordType.N));
         Assert.Equal(13 + 6 + 5, words.Length);
         Assert.All(store.Batches.SelectMany(b => b).OfType<CountWordsOperation>(), c => Assert.Equal(["x"], c.ExceptWords));
     }
