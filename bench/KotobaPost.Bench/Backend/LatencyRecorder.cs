@@ -1,0 +1,44 @@
+using System.Diagnostics;
+
+namespace KotobaPost.Bench.Backend;
+
+/// <summary>Collects latencies from many threads and reports percentiles.</summary>
+internal sealed class LatencyRecorder
+{
+    private readonly List<double> milliseconds = [];
+    private readonly Lock gate = new();
+
+    public int Count
+    {
+        get
+        {
+            lock (gate)
+            {
+                return milliseconds.Count;
+            }
+        }
+    }
+
+    public void Add(long startTimestamp)
+    {
+        var elapsed = Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds;
+        lock (gate)
+        {
+            milliseconds.Add(elapsed);
+        }
+    }
+
+    public double Percentile(double fraction)
+    {
+        lock (gate)
+        {
+            if (milliseconds.Count == 0)
+            {
+                return double.NaN;
+            }
+            var sorted = milliseconds.Order().ToArray();
+            var index = (int)Math.Ceiling(fraction * sorted.Length) - 1;
+            return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
+        }
+    }
+}

@@ -1,1 +1,0 @@
-namespace KotobaPost.Backend; internal static class AssemblyMarker { }

@@ -1,0 +1,8 @@
+namespace KotobaPost.Backend.Storage;
+
+/// <summary>A letter about to be stored: its fields as the "Letter" class keeps them, with the moderation outcome.</summary>
+public sealed record NewLetter(string Words, string WordTypes, string AuthorId, LetterStatus Status, bool IsStarter)
+{
+    /// <summary>Approved letters are delivered at priority 0; all others wait at −1.</summary>
+    public int Priority => Status == LetterStatus.Approved ? 0 : -1;
+}

@@ -1,0 +1,64 @@
+using System.Data.Common;
+using Dapper;
+using Npgsql;
+
+namespace KotobaPost.Backend.Storage.Postgres;
+
+/// <summary>The store on PostgreSQL; any number of server instances may share one database.</summary>
+internal sealed class PostgresStore : SqlStore
+{
+    private const string INSERT_WORDS = "INSERT INTO word (ord, word_type, word) SELECT * FROM unnest(@ords::integer[], @types::text[], @words::text[])";
+    private const string TAKE_LOCK = "SELECT pg_advisory_xact_lock(@key)";
+    private const int AUTO_PREPARED_STATEMENTS = 32;
+
+    private static readonly SqlStatements STATEMENTS = PostgresStatements.Create();
+
+    private readonly NpgsqlDataSource dataSource;
+
+    public PostgresStore(string connectionString, TimeProvider timeProvider)
+        : base(timeProvider)
+    {
+        // The store runs a dozen fixed statements; preparing them spares PostgreSQL re-planning each one.
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (!builder.ContainsKey("Max Auto Prepare"))
+        {
+            builder.MaxAutoPrepare = AUTO_PREPARED_STATEMENTS;
+        }
+        dataSource = NpgsqlDataSource.Create(builder.ConnectionString);
+    }
+
+    public override string EngineName => "postgres";
+
+    protected override SqlStatements Sql => STATEMENTS;
+
+    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancellationToken)
+        => await dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
+
+    protected override async Task<DbTransaction> BeginExclusiveAsync(DbConnection connection, CancellationToken cancellationToken)
+    {
+        var transaction = await connection.BeginTransactionAsync(cancellationToken).ConfigureAwait(false);
+        await connection.ExecuteAsync(Command(TAKE_LOCK, new { key = PostgresStatements.MAINTENANCE_LOCK_KEY }, transaction, cancellationToken)).ConfigureAwait(false);
+        return transaction;
+    }
+
+    protected override object TextListParameter(IReadOnlyCollection<string> values) => values as string[] ?? [.. values];
+
+    protected override object IdListParameter(IReadOnlyList<long> values) => values as long[] ?? [.. values];
+
+
+    protected override object IntListParameter(IReadOnlyList<int> values) => values as int[] ?? [.. values];
+
+    protected override Task InsertWordsAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<OrderedWord> words, CancellationToken cancellationToken)
+        => connection.ExecuteAsync(Command(
+            INSERT_WORDS,
+            new
+            {
+                ords = words.Select(word => word.Ord).ToArray(),
+                types = words.Select(word => word.WordType).ToArray(),
+                words = words.Select(word => word.Word).ToArray(),
+            },
+            transaction,
+            cancellationToken));
+
+    public override ValueTask DisposeAsync() => dataSource.DisposeAsync();
+}

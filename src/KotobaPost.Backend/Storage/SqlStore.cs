@@ -1,0 +1,341 @@
+using System.Data.Common;
+using Dapper;
+using KotobaPost.Protocol.Results;
+
+namespace KotobaPost.Backend.Storage;
+
+/// <summary>The engine-independent half of the store: Dapper calls over the engine's statements.</summary>
+internal abstract class SqlStore : IStore
+{
+    internal const string CATALOGUE_VERSION_KEY = "catalogue.version";
+    internal const string STARTER_LETTERS_KEY = "starter_letters.loaded";
+    private const string PENDING = "pending";
+
+    private readonly TimeProvider timeProvider;
+
+    protected SqlStore(TimeProvider timeProvider)
+    {
+        this.timeProvider = timeProvider;
+    }
+
+    public abstract string EngineName { get; }
+
+    protected abstract SqlStatements Sql { get; }
+
+    protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken cancellationToken);
+
+    /// <summary>Starts a transaction that holds the store's exclusive maintenance lock until it ends.</summary>
+    protected abstract Task<DbTransaction> BeginExclusiveAsync(DbConnection connection, CancellationToken cancellationToken);
+
+    protected abstract object TextListParameter(IReadOnlyCollection<string> values);
+
+    protected abstract object IdListParameter(IReadOnlyList<long> values);
+
+
+    protected abstract object IntListParameter(IReadOnlyList<int> values);
+
+    protected abstract Task InsertWordsAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<OrderedWord> words, CancellationToken cancellationToken);
+
+    public abstract ValueTask DisposeAsync();
+
+    public async Task<int> MigrateAsync(CancellationToken cancellationToken)
+    {
+        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        await using var transaction = await BeginExclusiveAsync(connection, cancellationToken).ConfigureAwait(false);
+        await connection.ExecuteAsync(Command(Sql.CreateMigrationTable, null, transaction, cancellationToken)).ConfigureAwait(false);
+        var current = await connection.ExecuteScalarAsync<int>(Command(SqlStatements.CURRENT_MIGRATION, null, transaction, cancellationToken)).ConfigureAwait(false);
+        foreach (var migration in Sql.Migrations.Where(m => m.Version > current).OrderBy(m => m.Version))
+        {
+            await connection.ExecuteAsync(Command(migration.Sql, null, transaction, cancellationToken)).ConfigureAwait(false);
+            await connection.ExecuteAsync(Command(
+                SqlStatements.RECORD_MIGRATION,
+                new { version = migration.Version, description = migration.Description, appliedAtMs = NowMs() },
+                transaction,
+                cancellationToken)).ConfigureAwait(false);
+            current = migration.Version;
+        }
+        await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
+        return current;
+    }
+
+    public async Task CheckHealthAsync(CancellationToken cancellationToken)
+    {
+        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        await connection.ExecuteScalarAsync<int>(Command(SqlStatements.HEALTH, null, null, cancellationToken)).ConfigureAwait(false);
+    }
+
+    public async Task<IReadOnlyDictionary<string, int>> CountWordsAsync(IReadOnlyCollection<string> wordTypes, IReadOnlyList<string> exceptWords, CancellationToken cancellationToken)
+    {
+        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        var (classes, excluded) = await ReadExclusionsAsync(connection, exceptWords, cancellationToken).ConfigureAwait(false);
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var range in classes.Where(range => wordTypes.Contains(range.WordType)))
+        {
+            counts[range.WordType] = WordOrdinals.RemainingCount(range, excluded);
+        }
+        return counts;
+    }
+
+    public async Task<string?[]> FindWordsAsync(IReadOnlyList<WordPosition> positions, IReadOnlyList<string> exceptWords, CancellationToken cancellationToken)
+    {
+        var found = new string?[positions.Count];
+        if (positions.Count == 0)
+        {
+            return found;
+        }
+        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        var (classes, excluded) = await ReadExclusionsAsync(connection, exceptWords, cancellationToken).ConfigureAwait(false);
+        var ordinals = new int?[positions.Count];
+        for (var i = 0; i < positions.Count; i++)
+        {
+            var range = classes.FirstOrDefault(range => range.WordType == positions[i].WordType);
+            ordinals[i] = range is null ? null : WordOrdinals.OrdinalAt(range, positions[i].Skip, excluded);
+        }
+        var wanted = ordinals.OfType<int>().Distinct().ToArray();
+        if (wanted.Length == 0)
+        {
+            return found;
+        }
+        var rows = await connection.QueryAsync<OrdinalRow>(Command(
+            Sql.FindWordsByOrdinal, new { ords = IntListParameter(wanted) }, null, cancellationToken)).ConfigureAwait(false);
+        var textByOrdinal = rows.ToDictionary(row => (int)row.Ord, row => row.Word);
+        for (var i = 0; i < positions.Count; i++)
+        {
+            found[i] = ordinals[i] is { } ordinal ? textByOrdinal.GetValueOrDefault(ordinal) : null;
+        }
+        return found;
+    }
+
+    public async Task<IReadOnlyList<CatalogueWord>> FindCatalogueWordsAsync(IReadOnlyCollection<string> texts, CancellationToken cancellationToken)
+    {
+        if (texts.Count == 0)
+        {
+            return [];
+        }
+        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        var rows = await connection.QueryAsync<WordRow>(Command(
+            Sql.FindCatalogueWords, new { texts = TextListParameter(texts) }, null, cancellationToken)).ConfigureAwait(false);
+        return [.. rows.Select(row => new CatalogueWord(row.Word, row.WordType))];
+    }
+
+    public async Task<IReadOnlyList<StoredLetter>> FindLettersAsync(string authorIdNot, IReadOnlyList<long> exceptIds, int limit, CancellationToken cancellationToken)
+    {
+        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        var rows = await connection.QueryAsync<LetterRow>(Command(
+            Sql.FindLetters,
+            new { authorIdNot, exceptIds = IdListParameter(exceptIds), limit },
+            null,
+            cancellationToken)).ConfigureAwait(false);
+        return [.. rows.Select(row => row.ToStoredLetter())];
+    }
+
+    public async Task<int?[]> IncrementReceiveCountsAsync(IReadOnlyList<long> letterIds, CancellationToken cancellationToken)
+    {
+        var counts = new int?[letterIds.Count];
+        if (letterIds.Count == 0)
+        {
+            return counts;
+        }
+        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        var rows = await connection.QueryAsync<IncrementRow>(Command(
+            Sql.IncrementReceiveCounts, new { ids = IdListParameter(letterIds) }, null, cancellationToken)).ConfigureAwait(false);
+        var finalById = rows.ToDictionary(row => row.Id, row => (int)row.ReceiveCount);
+        var mentionsById = letterIds.CountBy(id => id).ToDictionary();
+        var seenById = new Dictionary<long, int>();
+        for (var i = 0; i < letterIds.Count; i++)
+        {
+            var id = letterIds[i];
+            if (finalById.TryGetValue(id, out var final))
+            {
+                // Mentions of one letter in one batch get consecutive counts, in batch order.
+                var seen = seenById.GetValueOrDefault(id) + 1;
+                seenById[id] = seen;
+                counts[i] = final - mentionsById[id] + seen;
+            }
+        }
+        return counts;
+    }
+
+    public async Task<long> InsertLetterAsync(NewLetter letter, CancellationToken cancellationToken)
+    {
+        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        return await InsertLetterAsync(connection, null, letter, cancellationToken).ConfigureAwait(false);
+    }
+
+    public async Task<bool> TryInsertUserAsync(string userId, byte[] tokenHash, CancellationToken cancellationToken)
+    {
+        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        var inserted = await connection.ExecuteAsync(Command(
+            Sql.InsertUser, new { id = userId, tokenHash, createdAtMs = NowMs() }, null, cancellationToken)).ConfigureAwait(false);
+        return inserted == 1;
+    }
+
+    public async Task<string?> FindUserIdAsync(byte[] tokenHash, CancellationToken cancellationToken)
+    {
+        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        return await connection.ExecuteScalarAsync<string?>(Command(Sql.FindUser, new { tokenHash }, null, cancellationToken)).ConfigureAwait(false);
+    }
+
+    public async Task<IReadOnlyList<PendingLetter>> ListPendingLettersAsync(int limit, CancellationToken cancellationToken)
+    {
+        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        var rows = await connection.QueryAsync<LetterRow>(Command(Sql.ListPendingLetters, new { limit }, null, cancellationToken)).ConfigureAwait(false);
+        return [.. rows.Select(row => new PendingLetter(row.Id, row.Words, row.WordTypes, row.AuthorId, DateTimeOffset.FromUnixTimeMilliseconds(row.CreatedAtMs)))];
+    }
+
+    public async Task<bool> SetLetterStatusAsync(long letterId, LetterStatus status, CancellationToken cancellationToken)
+    {
+        var sql = status switch
+        {
+            LetterStatus.Approved => Sql.ApproveLetter,
+            LetterStatus.Rejected => Sql.RejectLetter,
+            _ => throw new ArgumentOutOfRangeException(nameof(status), status, "a letter can only be approved or rejected"),
+        };
+        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        return await connection.ExecuteAsync(Command(sql, new { id = letterId }, null, cancellationToken)).ConfigureAwait(false) == 1;
+    }
+
+    public async Task<string?> GetCatalogueVersionAsync(CancellationToken cancellationToken)
+    {
+        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        return await GetMetaAsync(connection, null, CATALOGUE_VERSION_KEY, cancellationToken).ConfigureAwait(false);
+    }
+
+    public async Task<bool> ReplaceCatalogueAsync(string version, IReadOnlyCollection<CatalogueWord> words, CancellationToken cancellationToken)
+    {
+        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        await using var transaction = await BeginExclusiveAsync(connection, cancellationToken).ConfigureAwait(false);
+        if (await GetMetaAsync(connection, transaction, CATALOGUE_VERSION_KEY, cancellationToken).ConfigureAwait(false) == version)
+        {
+            return false;
+        }
+        var (ordered, classes) = WordOrdinals.Layout(words);
+        await connection.ExecuteAsync(Command(Sql.DeleteAllWords, null, transaction, cancellationToken)).ConfigureAwait(false);
+        await connection.ExecuteAsync(Command(SqlStatements.DELETE_WORD_CLASSES, null, transaction, cancellationToken)).ConfigureAwait(false);
+        await InsertWordsAsync(connection, transaction, ordered, cancellationToken).ConfigureAwait(false);
+        await connection.ExecuteAsync(Command(SqlStatements.INSERT_WORD_CLASS, classes, transaction, cancellationToken)).ConfigureAwait(false);
+        await SetMetaAsync(connection, transaction, CATALOGUE_VERSION_KEY, version, cancellationToken).ConfigureAwait(false);
+        await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
+        return true;
+    }
+
+    public async Task<bool> HasStarterLettersAsync(CancellationToken cancellationToken)
+    {
+        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        return await GetMetaAsync(connection, null, STARTER_LETTERS_KEY, cancellationToken).ConfigureAwait(false) is not null;
+    }
+
+    public async Task<bool> InsertStarterLettersOnceAsync(IReadOnlyList<NewLetter> letters, CancellationToken cancellationToken)
+    {
+        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        await using var transaction = await BeginExclusiveAsync(connection, cancellationToken).ConfigureAwait(false);
+        if (await GetMetaAsync(connection, transaction, STARTER_LETTERS_KEY, cancellationToken).ConfigureAwait(false) is not null)
+        {
+            return false;
+        }
+        foreach (var letter in letters)
+        {
+            await InsertLetterAsync(connection, transaction, letter, cancellationToken).ConfigureAwait(false);
+        }
+        var loadedAt = timeProvider.GetUtcNow().ToString("O", System.Globalization.CultureInfo.InvariantCulture);
+        await SetMetaAsync(connection, transaction, STARTER_LETTERS_KEY, loadedAt, cancellationToken).ConfigureAwait(false);
+        await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
+        return true;
+    }
+
+    protected static CommandDefinition Command(string sql, object? parameters, DbTransaction? transaction, CancellationToken cancellationToken)
+        => new(sql, parameters, transaction, cancellationToken: cancellationToken);
+
+    private Task<long> InsertLetterAsync(DbConnection connection, DbTransaction? transaction, NewLetter letter, CancellationToken cancellationToken)
+        => connection.ExecuteScalarAsync<long>(Command(
+            Sql.InsertLetter,
+            new
+            {
+                words = letter.Words,
+                wordTypes = letter.WordTypes,
+                authorId = letter.AuthorId,
+                priority = letter.Priority,
+                status = StatusText(letter.Status),
+                isStarter = letter.IsStarter,
+                createdAtMs = NowMs(),
+            },
+            transaction,
+            cancellationToken));
+
+    private static Task<string?> GetMetaAsync(DbConnection connection, DbTransaction? transaction, string key, CancellationToken cancellationToken)
+        => connection.ExecuteScalarAsync<string?>(Command(SqlStatements.GET_META, new { key }, transaction, cancellationToken));
+
+    private static Task SetMetaAsync(DbConnection connection, DbTransaction transaction, string key, string value, CancellationToken cancellationToken)
+        => connection.ExecuteAsync(Command(SqlStatements.SET_META, new { key, value }, transaction, cancellationToken));
+
+    private static string StatusText(LetterStatus status) => status switch
+    {
+        LetterStatus.Pending => PENDING,
+        LetterStatus.Approved => "approved",
+        LetterStatus.Rejected => "rejected",
+        _ => throw new ArgumentOutOfRangeException(nameof(status), status, null),
+    };
+
+    private long NowMs() => timeProvider.GetUtcNow().ToUnixTimeMilliseconds();
+
+    /// <summary>
+    /// The class runs and the sorted positions of the excluded texts. A catalogue reload between this and a following
+    /// statement can only shift which valid word a skip names.
+    /// </summary>
+    private async Task<(WordClassRange[] Classes, int[] Excluded)> ReadExclusionsAsync(DbConnection connection, IReadOnlyList<string> exceptWords, CancellationToken cancellationToken)
+    {
+        var classes = (await connection.QueryAsync<ClassRow>(Command(Sql.ListWordClasses, null, null, cancellationToken)).ConfigureAwait(false))
+            .Select(row => new WordClassRange(row.WordType, (int)row.FirstOrd, (int)row.Size))
+            .ToArray();
+        if (exceptWords.Count == 0)
+        {
+            return (classes, []);
+        }
+        var excluded = (await connection.QueryAsync<long>(Command(
+            Sql.FindWordOrdinals, new { except = TextListParameter(exceptWords) }, null, cancellationToken)).ConfigureAwait(false))
+            .Select(ordinal => (int)ordinal)
+            .Distinct()
+            .ToArray();
+        Array.Sort(excluded);
+        return (classes, excluded);
+    }
+
+    private sealed class ClassRow
+    {
+        public string WordType { get; init; } = "";
+        public long FirstOrd { get; init; }
+        public long Size { get; init; }
+    }
+
+    private sealed class OrdinalRow
+    {
+        public long Ord { get; init; }
+        public string Word { get; init; } = "";
+    }
+
+    private sealed class IncrementRow
+    {
+        public long Id { get; init; }
+        public long ReceiveCount { get; init; }
+    }
+
+    private sealed class WordRow
+    {
+        public string Word { get; init; } = "";
+        public string WordType { get; init; } = "";
+    }
+
+    private sealed class LetterRow
+    {
+        public long Id { get; init; }
+        public string Words { get; init; } = "";
+        public string WordTypes { get; init; } = "";
+        public string AuthorId { get; init; } = "";
+        public int ReceiveCount { get; init; }
+        public int Priority { get; init; }
+        public long CreatedAtMs { get; init; }
+
+        public StoredLetter ToStoredLetter() => new(
+            Id.ToString(System.Globalization.CultureInfo.InvariantCulture), Words, WordTypes, AuthorId, ReceiveCount, Priority);
+    }
+}

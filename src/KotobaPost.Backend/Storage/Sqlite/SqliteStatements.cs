@@ -1,0 +1,90 @@
+namespace KotobaPost.Backend.Storage.Sqlite;
+
+/// <summary>SQLite's schema and statements; lists travel as one JSON text parameter read with json_each.</summary>
+internal static class SqliteStatements
+{
+    private const string SCHEMA_V1 = """
+        CREATE TABLE store_meta (
+            key TEXT NOT NULL PRIMARY KEY,
+            value TEXT NOT NULL
+        ) WITHOUT ROWID;
+
+        CREATE TABLE word (
+            ord INTEGER PRIMARY KEY,
+            word_type TEXT NOT NULL CHECK (word_type IN ('N', 'V', 'A', 'P')),
+            word TEXT NOT NULL,
+            UNIQUE (word_type, word)
+        );
+        CREATE INDEX word_text_idx ON word (word);
+
+        CREATE TABLE word_class (
+            word_type TEXT NOT NULL PRIMARY KEY,
+            first_ord INTEGER NOT NULL,
+            size INTEGER NOT NULL
+        ) WITHOUT ROWID;
+
+        CREATE TABLE letter (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            words TEXT NOT NULL,
+            word_types TEXT NOT NULL,
+            author_id TEXT NOT NULL,
+            receive_count INTEGER NOT NULL DEFAULT 0,
+            priority INTEGER NOT NULL DEFAULT -1,
+            status TEXT NOT NULL CHECK (status IN ('pending', 'approved', 'rejected')),
+            is_starter INTEGER NOT NULL DEFAULT 0,
+            created_at_ms INTEGER NOT NULL
+        );
+        CREATE INDEX letter_delivery_idx ON letter (receive_count, priority DESC, id) WHERE priority >= 0;
+        CREATE INDEX letter_pending_idx ON letter (id) WHERE status = 'pending';
+
+        CREATE TABLE app_user (
+            id TEXT NOT NULL PRIMARY KEY,
+            token_hash BLOB NOT NULL UNIQUE,
+            created_at_ms INTEGER NOT NULL
+        );
+        """;
+
+    public static SqlStatements Create() => new()
+    {
+        CreateMigrationTable = """
+            CREATE TABLE IF NOT EXISTS schema_migration (
+                version INTEGER NOT NULL PRIMARY KEY,
+                description TEXT NOT NULL,
+                applied_at_ms INTEGER NOT NULL
+            )
+            """,
+        Migrations = [new SchemaMigration(1, "words, letters, users, meta", SCHEMA_V1)],
+        ListWordClasses = "SELECT word_type AS wordType, first_ord AS firstOrd, size FROM word_class",
+        FindWordOrdinals = "SELECT ord FROM word WHERE word IN (SELECT value FROM json_each(@except))",
+        FindWordsByOrdinal = "SELECT ord, word FROM word WHERE ord IN (SELECT value FROM json_each(@ords))",
+        FindCatalogueWords = """
+            SELECT word, word_type AS wordType FROM word WHERE word IN (SELECT value FROM json_each(@texts))
+            """,
+        FindLetters = """
+            SELECT id, words, word_types AS wordTypes, author_id AS authorId, receive_count AS receiveCount, priority
+            FROM letter INDEXED BY letter_delivery_idx
+            WHERE priority >= 0 AND author_id <> @authorIdNot AND id NOT IN (SELECT value FROM json_each(@exceptIds))
+            ORDER BY receive_count, priority DESC, id
+            LIMIT @limit
+            """,
+        IncrementReceiveCounts = """
+            UPDATE letter SET receive_count = receive_count + (SELECT count(*) FROM json_each(@ids) WHERE value = letter.id)
+            WHERE id IN (SELECT value FROM json_each(@ids)) AND priority >= 0
+            RETURNING id, receive_count AS receiveCount
+            """,
+        InsertLetter = """
+            INSERT INTO letter (words, word_types, author_id, receive_count, priority, status, is_starter, created_at_ms)
+            VALUES (@words, @wordTypes, @authorId, 0, @priority, @status, @isStarter, @createdAtMs)
+            RETURNING id
+            """,
+        InsertUser = "INSERT INTO app_user (id, token_hash, created_at_ms) VALUES (@id, @tokenHash, @createdAtMs) ON CONFLICT (id) DO NOTHING",
+        FindUser = "SELECT id FROM app_user WHERE token_hash = @tokenHash",
+        ListPendingLetters = """
+            SELECT id, words, word_types AS wordTypes, author_id AS authorId, created_at_ms AS createdAtMs
+            FROM letter WHERE status = 'pending' ORDER BY id LIMIT @limit
+            """,
+        ApproveLetter = "UPDATE letter SET status = 'approved', priority = CASE WHEN priority < 0 THEN 0 ELSE priority END WHERE id = @id",
+        RejectLetter = "UPDATE letter SET status = 'rejected', priority = -1 WHERE id = @id",
+        DeleteAllWords = "DELETE FROM word",
+    };
+}

@@ -1,1 +1,0 @@
-namespace KotobaPost.Protocol; internal static class AssemblyMarker { }

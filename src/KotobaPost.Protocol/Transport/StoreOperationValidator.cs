@@ -1,0 +1,84 @@
+using System.Text.RegularExpressions;
+using KotobaPost.Protocol.Operations;
+
+namespace KotobaPost.Protocol.Transport;
+
+/// <summary>Checks that an operation has one of the game's query shapes and stays within <see cref="StoreLimits"/>.</summary>
+public static partial class StoreOperationValidator
+{
+    /// <summary>The four class names words are fetched by.</summary>
+    public static bool IsWordTypeName(string? wordType) => wordType is "N" or "V" or "A" or "P";
+
+    /// <summary>A user id as the game generates it: four groups of four decimal digits joined by "-".</summary>
+    public static bool IsUserId(string? userId) => userId is not null && UserIdPattern().IsMatch(userId);
+
+    /// <summary>Null when the operation is well formed, else a message saying what is wrong.</summary>
+    public static string? Validate(StoreOperation operation, StoreLimits limits) => operation switch
+    {
+        CountWordsOperation count => ValidateWordQuery(count.WordType, count.ExceptWords, limits),
+        FindWordOperation find => find.Skip < 0 ? "skip must be 0 or more" : ValidateWordQuery(find.WordType, find.ExceptWords, limits),
+        FindLettersOperation letters => ValidateLetterQuery(letters, limits),
+        IncrementReceiveCountOperation increment => ValidateText(increment.ObjectId, "objectId", StoreLimits.MAX_TEXT_LENGTH, allowEmpty: false),
+        CreateLetterOperation create => ValidateText(create.Words, "words", StoreLimits.MAX_LETTER_TEXT_LENGTH, allowEmpty: true)
+            ?? ValidateText(create.WordTypes, "wordTypes", StoreLimits.MAX_LETTER_TEXT_LENGTH, allowEmpty: true)
+            ?? ValidateText(create.AuthorId, "authorId", StoreLimits.MAX_TEXT_LENGTH, allowEmpty: false),
+        RegisterOperation register => register.UserId is null || IsUserId(register.UserId) ? null : "userId must look like 0000-0000-0000-0000",
+        null => "operation is missing",
+        _ => $"unsupported operation {operation.GetType().Name}",
+    };
+
+    private static string? ValidateWordQuery(string? wordType, IReadOnlyList<string>? exceptWords, StoreLimits limits)
+    {
+        if (!IsWordTypeName(wordType))
+        {
+            return "wordType must be one of N, V, A, P";
+        }
+        return ValidateList(exceptWords, "exceptWords", limits);
+    }
+
+    private static string? ValidateLetterQuery(FindLettersOperation operation, StoreLimits limits)
+    {
+        if (operation.Limit < 1 || operation.Limit > limits.MaxLetterLimit)
+        {
+            return $"limit must be between 1 and {limits.MaxLetterLimit}";
+        }
+        return ValidateText(operation.AuthorIdNot, "authorIdNot", StoreLimits.MAX_TEXT_LENGTH, allowEmpty: true)
+            ?? ValidateList(operation.ExceptIds, "exceptIds", limits);
+    }
+
+    private static string? ValidateList(IReadOnlyList<string>? list, string name, StoreLimits limits)
+    {
+        if (list is null)
+        {
+            return $"{name} is missing";
+        }
+        if (list.Count > limits.MaxExceptEntries)
+        {
+            return $"{name} has {list.Count} entries; at most {limits.MaxExceptEntries} are accepted";
+        }
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is null || list[i].Length > StoreLimits.MAX_TEXT_LENGTH)
+            {
+                return $"{name}[{i}] must be a text of at most {StoreLimits.MAX_TEXT_LENGTH} characters";
+            }
+        }
+        return null;
+    }
+
+    private static string? ValidateText(string? text, string name, int maxLength, bool allowEmpty)
+    {
+        if (text is null)
+        {
+            return $"{name} is missing";
+        }
+        if (!allowEmpty && text.Length == 0)
+        {
+            return $"{name} must not be empty";
+        }
+        return text.Length > maxLength ? $"{name} must be at most {maxLength} characters" : null;
+    }
+
+    [GeneratedRegex("^[0-9]{4}-[0-9]{4}-[0-9]{4}-[0-9]{4}$", RegexOptions.CultureInvariant)]
+    private static partial Regex UserIdPattern();
+}

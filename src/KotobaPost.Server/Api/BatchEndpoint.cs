@@ -1,0 +1,35 @@
+using System.Text.Json;
+using KotobaPost.Backend.Execution;
+using KotobaPost.Protocol.Results;
+using KotobaPost.Protocol.Transport;
+using KotobaPost.Protocol.Wire;
+
+namespace KotobaPost.Server.Api;
+
+/// <summary>POST /v1/batch: decode, check every shape rule, run, answer one result per operation.</summary>
+internal static class BatchEndpoint
+{
+    public static async Task<IResult> HandleAsync(HttpContext context, StoreOperationExecutor executor, StoreLimits limits)
+    {
+        WireBatchRequest? body;
+        try
+        {
+            body = await JsonSerializer.DeserializeAsync(context.Request.Body, ProtocolJsonContext.Default.WireBatchRequest, context.RequestAborted);
+        }
+        catch (JsonException exception)
+        {
+            return ApiErrors.Result(StatusCodes.Status400BadRequest, StoreErrorCode.INVALID_JSON, $"the body is not a valid batch: {exception.Message}");
+        }
+        catch (BadHttpRequestException exception) when (exception.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            return ApiErrors.Result(StatusCodes.Status413PayloadTooLarge, StoreErrorCode.PAYLOAD_TOO_LARGE, "the body is larger than the server accepts");
+        }
+        var decoded = WireBatchCodec.FromWire(body, limits);
+        if (decoded.Operations is not { } operations)
+        {
+            return ApiErrors.Result(StatusCodes.Status400BadRequest, StoreErrorCode.INVALID_REQUEST, decoded.Problem!, decoded.OperationIndex);
+        }
+        var results = await executor.ExecuteAsync(operations, BearerToken.From(context.Request), context.RequestAborted);
+        return Results.Json(new WireBatchResponse { Results = [.. results] }, ProtocolJsonContext.Default.WireBatchResponse);
+    }
+}

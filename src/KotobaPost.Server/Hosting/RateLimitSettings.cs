@@ -1,0 +1,10 @@
+namespace KotobaPost.Server.Hosting;
+
+/// <summary>Token buckets per registered token and per client address; a request must pass both.</summary>
+public sealed class RateLimitSettings
+{
+    public int TokenPermitsPerSecond { get; set; } = 10;
+    public int TokenBurst { get; set; } = 40;
+    public int AddressPermitsPerSecond { get; set; } = 100;
+    public int AddressBurst { get; set; } = 400;
+}

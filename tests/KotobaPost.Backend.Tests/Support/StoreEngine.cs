@@ -1,0 +1,7 @@
+namespace KotobaPost.Backend.Tests.Support;
+
+public enum StoreEngine
+{
+    Sqlite,
+    Postgres,
+}

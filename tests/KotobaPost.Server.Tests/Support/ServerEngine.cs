@@ -1,0 +1,7 @@
+namespace KotobaPost.Server.Tests.Support;
+
+public enum ServerEngine
+{
+    Sqlite,
+    Postgres,
+}
