@@ -66,8 +66,8 @@ public sealed class GameSceneStartTests : IDisposable
         host.Restart();
         using var doc = JsonDocument.Parse(File.ReadAllText(SavePath));
         var root = doc.RootElement;
-        Assert.Equal<string?>(["わたし", "は", "だれか", "に", "おくる", "すてき", "な", "てがみ", "を", "かく", "の", "だ"],
-            root.GetProperty("HasWords").EnumerateArray().Select(w => w.GetProperty("Word").GetString()).ToArray());
+        Assert.Equal(["わたし", "は", "だれか", "に", "おくる", "すてき", "な", "てがみ", "を", "かく", "の", "だ"],
+            root.GetProperty("HasWords").EnumerateArray().Select(w => w.GetProperty("Word").GetString()!).ToArray());
         Assert.Equal(7200, root.GetProperty("NewWordElapsedTime").GetDouble());
         Assert.Equal(10800, root.GetProperty("ReceiveLetterElapsedTime").GetDouble());
         Assert.Equal(host.WallClock.GetLocalNow().DateTime.Ticks.ToString(), root.GetProperty("ExitTicks").GetString());
