@@ -1,11 +1,19 @@
 using KotobaPost.Content;
+using KotobaPost.Content.Art;
 using KotobaPost.Debugs;
+using KotobaPost.Desktop.Art;
+using KotobaPost.Desktop.Automation;
 using KotobaPost.Desktop.Hosting;
+using KotobaPost.Desktop.Input;
+using KotobaPost.Desktop.Text;
+using KotobaPost.Desktop.Windowing;
 using KotobaPost.Desktop.Logging;
 using KotobaPost.Desktop.Startup;
 using KotobaPost.Platform.Audio;
+using KotobaPost.Platform.Input;
 using KotobaPost.Platform.Scenes;
 using KotobaPost.Platform.Storage;
+using KotobaPost.Platform.UI;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
@@ -14,6 +22,9 @@ namespace KotobaPost.Desktop;
 public static class Program
 {
     public const int DEFAULT_HEADLESS_FRAMES = 600;
+
+    /// <summary>Where parsed art is kept between runs, inside the data folder.</summary>
+    public const string ART_CACHE_FOLDER = "cache/art";
 
     public static int Main(string[] args)
     {
@@ -62,22 +73,47 @@ public static class Program
 
     private static int Run(CommandLineOptions options, DataDirectory dataDirectory, GameSettings settings, ILoggerFactory loggerFactory, ILogger logger)
     {
+        IReadOnlyList<TimelineEntry> timeline = [];
+        FontSet fonts;
+        SpriteManifestCatalog catalog;
+        try
+        {
+            if (options.InputFile is { } inputFile) timeline = InputTimelineParser.ParseFile(inputFile);
+            fonts = new FontSet(FontLoader.Load());
+            catalog = SpriteManifestCatalog.Load(DesktopPlatformServices.ArtManifestPath);
+        }
+        catch (Exception ex) when (ex is FormatException or FontNotFoundException or InvalidDataException or FileNotFoundException)
+        {
+            logger.LogError("{Reason}", ex.Message);
+            return 2;
+        }
+        logger.LogInformation("Font: {Source}", fonts.Source);
+        // Parsing the art starts now, on worker threads, while the rest starts up.
+        using var rasterizer = options.Headless ? null : new SvgSpriteRasterizer(catalog,
+            new SvgPictureCache(Path.Combine(dataDirectory.Path, ART_CACHE_FOLDER), loggerFactory.CreateLogger("Art")), loggerFactory.CreateLogger("Art"));
+        var placements = options.Headless ? null : new WindowPlacementStore(dataDirectory.Path, logger);
+        if (placements?.Load() is { Fullscreen: false } remembered) rasterizer!.Prepare(Rendering.LetterboxViewport.ScaleFor(remembered.Width, remembered.Height));
+
         var services = new ServiceCollection();
         services.AddSingleton(loggerFactory);
         services.AddSingleton(typeof(ILogger<>), typeof(Logger<>));
         services.AddKotobaPostGame(dataDirectory, settings);
+        services.AddDesktopPlatform(fonts, catalog);
         Backend.StoreConnectionFactory.AddStore(services, dataDirectory, settings, loggerFactory);
         services.AddSingleton<IAudioDevice>(options.Headless ? new SilentAudioDevice() : Audio.AudioDeviceFactory.Create(loggerFactory.CreateLogger("Audio")));
 
         using var signals = new QuitSignals();
+        var building = System.Diagnostics.Stopwatch.StartNew();
         using var runtime = new GameRuntime(services);
+        building.Stop();
         var firstScene = options.Scene ?? TitleSceneName;
         if (!runtime.Scenes.HasScene(firstScene))
         {
             logger.LogError("There is no scene named {Scene}; use Title or Game", firstScene);
             return 2;
         }
-        logger.LogInformation("KotobaPost starting: data in {DataDir}, backend {Backend}", dataDirectory.Path, settings.ServerUrl?.ToString() ?? "built-in offline store");
+        logger.LogInformation("KotobaPost starting: data in {DataDir}, backend {Backend}; services ready in {Ms:0} ms", dataDirectory.Path,
+            settings.ServerUrl?.ToString() ?? "built-in offline store", building.Elapsed.TotalMilliseconds);
 
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(runtime.MainThread.SynchronizationContext);
@@ -85,16 +121,25 @@ public static class Program
         try
         {
             runtime.Scenes.LoadScene(firstScene);
-            IFrameHook hook = NoFrameHook.Instance;
+            var input = runtime.Services.GetRequiredService<RawInputState>();
+            var automated = timeline.Count > 0 || options.Screenshots.Count > 0 || options.Frames is not null;
+            IFrameHook hook = automated
+                ? new AutomatedPlayHook(timeline, options.Screenshots, options.Headless ? null : options.Frames, input, loggerFactory.CreateLogger("Automation"))
+                : NoFrameHook.Instance;
             if (options.Headless)
             {
-                new HeadlessLoop(runtime, hook).Run(options.Frames ?? DEFAULT_HEADLESS_FRAMES, () => signals.Requested);
+                if (options.RenderTest) logger.LogWarning("--render-test draws nothing without a window");
+                new HeadlessLoop(runtime, hook, new HeadlessScreenCapture(logger), input, runtime.Services.GetRequiredService<InputStatistics>(), runtime.Services.GetService<UIEventSystem>())
+                    .Run(options.Frames ?? DEFAULT_HEADLESS_FRAMES, () => signals.Requested);
+                // Answers still on the way (a stock refill, a send) land before the summary is taken.
+                runtime.Settle();
                 finalState = StateDump.Capture(runtime);
                 runtime.Quit();
             }
             else
             {
-                using var window = new GameWindowHost(runtime, hook, signals);
+                var setup = new WindowHostSetup(fonts, rasterizer!, placements!, FixedStep: automated, RenderTestCard: options.RenderTest);
+                using var window = new GameWindowHost(runtime, hook, signals, setup, loggerFactory);
                 window.Run();
                 finalState = window.FinalState ?? StateDump.Capture(runtime);
             }

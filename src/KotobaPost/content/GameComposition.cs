@@ -41,7 +41,9 @@ public static class GameComposition
         services.AddSingleton<CachedDataState>();
         services.AddSingleton<CacheRefillRequests>();
         services.AddSingleton<IStateDumpContributor, CacheStateDump>();
-        services.AddSingleton<IStoreRequests>(CreateStoreRequests);
+        services.AddSingleton(CreateStoreRequests);
+        services.AddSingleton<IStoreRequests>(sp => sp.GetRequiredService<StoreRequestQueue>());
+        services.AddSingleton<IQuitParticipant>(sp => sp.GetRequiredService<StoreRequestQueue>());
         services.AddPersistentServices();
         services.AddSharedUi();
         services.AddSingleton<MapEventHandler>();

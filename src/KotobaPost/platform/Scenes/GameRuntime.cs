@@ -137,10 +137,22 @@ public sealed class GameRuntime : IDisposable
         Lifecycle.BroadcastPause(false);
     }
 
-    /// <summary>A normal quit: quit notifications, then every scene is disabled and destroyed.</summary>
+    /// <summary>How long a quit waits for outside work (store answers) before it goes on without it.</summary>
+    public static readonly TimeSpan SETTLE_TIMEOUT = TimeSpan.FromSeconds(5);
+
+    /// <summary>Lets outside work finish, within <see cref="SETTLE_TIMEOUT"/>; a quit does this first.</summary>
+    public void Settle()
+    {
+        if (quitted) return;
+        var deadline = DateTime.UtcNow + SETTLE_TIMEOUT;
+        foreach (var participant in Services.GetServices<IQuitParticipant>()) participant.Settle(deadline);
+    }
+
+    /// <summary>A normal quit: outside work settles, quit notifications, then every scene is disabled and destroyed.</summary>
     public void Quit()
     {
         if (quitted) return;
+        Settle();
         quitted = true;
         Lifecycle.BroadcastQuit();
         Scenes.UnloadAll();

@@ -1,3 +1,4 @@
+using KotobaPost.Platform.Scenes;
 using KotobaPost.Platform.Threading;
 using KotobaPost.Protocol.Operations;
 using KotobaPost.Protocol.Results;
@@ -11,7 +12,7 @@ namespace KotobaPost.Database.Remote;
 /// and hands each result back on the main thread.
 /// </summary>
 /// <remarks>One per running game. Main thread, apart from the network work it starts.</remarks>
-public sealed class StoreRequestQueue : IStoreRequests
+public sealed class StoreRequestQueue : IStoreRequests, IQuitParticipant
 {
     private readonly StoreConnection connection;
     private readonly FileTokenStore? tokens;
@@ -21,6 +22,8 @@ public sealed class StoreRequestQueue : IStoreRequests
     private List<Pending> pending = new();
     private bool flushPosted;
     private Task? registration;
+    private int inFlight;
+    private readonly MainThreadQueue? loopQueue;
 
     public StoreRequestQueue(StoreConnection connection, IMainThreadDispatcher mainThread, SaveDataState saveDataState,
         ILogger<StoreRequestQueue> logger, FileTokenStore? tokens = null)
@@ -29,6 +32,7 @@ public sealed class StoreRequestQueue : IStoreRequests
         this.mainThread = mainThread;
         this.saveDataState = saveDataState;
         this.logger = logger;
+        loopQueue = mainThread as MainThreadQueue;
         this.tokens = connection.UsesTokens ? tokens ?? throw new ArgumentNullException(nameof(tokens), "a token store is needed for this store") : null;
     }
 
@@ -53,6 +57,7 @@ public sealed class StoreRequestQueue : IStoreRequests
         var batch = pending;
         pending = new List<Pending>();
         var userId = saveDataState.Data?.UserId;
+        Interlocked.Increment(ref inFlight);
         _ = SendAsync(batch, userId);
     }
 
@@ -154,12 +159,31 @@ public sealed class StoreRequestQueue : IStoreRequests
         for (var i = 0; i < batch.Count; i++) results[i] = resultAt(i);
         mainThread.Post(() =>
         {
+            Interlocked.Decrement(ref inFlight);
             for (var i = 0; i < batch.Count; i++)
             {
                 try { batch[i].OnResult(results[i]); }
                 catch (Exception ex) { logger.LogError(ex, "A store completion failed"); }
             }
         });
+    }
+
+    /// <summary>True while nothing is waiting to be sent and no answer is on its way.</summary>
+    public bool IsIdle => pending.Count == 0 && !flushPosted && Volatile.Read(ref inFlight) == 0;
+
+    /// <summary>Keeps running main-thread work until every request has been answered (and its follow-ups), or the deadline.</summary>
+    public void Settle(DateTime deadlineUtc)
+    {
+        if (loopQueue is null) return;
+        var waited = false;
+        while (!IsIdle && DateTime.UtcNow < deadlineUtc)
+        {
+            if (!waited) { logger.LogInformation("Waiting for the store's answers before quitting"); waited = true; }
+            loopQueue.Drain();
+            if (!IsIdle) Thread.Sleep(5);
+        }
+        loopQueue.Drain();
+        if (!IsIdle) logger.LogWarning("Quitting with store requests still unanswered");
     }
 
     private readonly record struct Pending(StoreOperation Operation, Action<StoreResult> OnResult);
