@@ -1,6 +1,7 @@
 using KotobaPost.Common;
 using KotobaPost.Common.Audio;
 using KotobaPost.Content.Scenes;
+using KotobaPost.Content.World;
 using KotobaPost.Content.UI;
 using KotobaPost.Database.Cached;
 using KotobaPost.Database.Remote;
@@ -50,6 +51,7 @@ public static class GameComposition
         services.AddSingleton<MapShowerState>();
         services.AddSingleton<InputEventSender>();
         services.AddSingleton<PointerEventChannel>();
+        services.AddWorldContent();
         services.AddSingleton<ISceneDefinition, TitleSceneDefinition>();
         services.AddSingleton<ISceneDefinition, GameSceneDefinition>();
         return services;

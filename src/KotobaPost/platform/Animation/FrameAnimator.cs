@@ -82,13 +82,17 @@ public sealed class FrameAnimator : Component
 
     private void EvaluateTransitions()
     {
-        foreach (var t in definition!.Transitions)
+        var transitions = definition!.Transitions;
+        // Index loops: this runs every frame and must not allocate enumerators.
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.From is not null && t.From != CurrentState) continue;
             if (t.From is null && t.To == CurrentState) continue;
             if (t.AfterClipEnds && !(clip!.Loop ? clipTime >= clip.Duration : IsClipFinished)) continue;
             if (!Holds(t.Conditions)) continue;
-            foreach (var c in t.Conditions) if (c.Kind == AnimatorConditionKind.Trigger) triggers.Remove(c.Parameter);
+            for (var c = 0; c < t.Conditions.Count; c++)
+                if (t.Conditions[c].Kind == AnimatorConditionKind.Trigger) triggers.Remove(t.Conditions[c].Parameter);
             Play(t.To);
             return;
         }
@@ -96,8 +100,9 @@ public sealed class FrameAnimator : Component
 
     private bool Holds(IReadOnlyList<AnimatorCondition> conditions)
     {
-        foreach (var c in conditions)
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             var ok = c.Kind switch
             {
                 AnimatorConditionKind.BoolTrue => GetBool(c.Parameter),
