@@ -1,5 +1,6 @@
 using KotobaPost.Backend.Embedded;
 using KotobaPost.Content;
+using KotobaPost.Content.Art;
 using KotobaPost.Database.Remote;
 using KotobaPost.Protocol.Transport;
 using KotobaPost.Platform.Audio;
@@ -24,6 +25,10 @@ namespace KotobaPost.Tests.Support;
 public sealed class TestHost : IDisposable
 {
     public const float FRAME_SECONDS = 1f / 60f;
+
+    /// <summary>The real art manifest, read once per test process.</summary>
+    private static readonly Lazy<SpriteManifestCatalog> SPRITES =
+        new(() => SpriteManifestCatalog.Load(System.IO.Path.Combine(RepositoryPaths.Root, "assets", "art", "manifest.json")));
 
     private readonly TempDirectory? ownedDirectory;
     private readonly Action<IServiceCollection>? configure;
@@ -160,6 +165,7 @@ public sealed class TestHost : IDisposable
         services.AddSingleton<IAudioDevice>(new SilentAudioDevice());
         services.AddSingleton<RawInputState>();
         services.AddSingleton<ITextMeasurer, FakeTextMeasurer>();
+        services.AddSingleton<ISpriteCatalog>(SPRITES.Value);
         services.AddSingleton<IRawInput>(sp => sp.GetRequiredService<RawInputState>());
         services.AddKotobaPostGame(DataDirectory, Settings);
         var tokens = new FileTokenStore(DataDirectory, "test", Microsoft.Extensions.Logging.Abstractions.NullLogger<FileTokenStore>.Instance);

@@ -1,5 +1,7 @@
 using KotobaPost.Common;
 using KotobaPost.Content.Audio;
+using KotobaPost.Content.World;
+using KotobaPost.Content.UI;
 using KotobaPost.Database.Cached;
 using KotobaPost.DeviceSystem;
 using KotobaPost.Game;
@@ -28,6 +30,8 @@ public sealed class GameSceneDefinition : ISceneDefinition
         system.AddComponent<AutoDataCacher>();
         system.AddComponent<SoundInitializer>(SoundCueNames.GAME_MUSIC);
         system.AddComponent<StoreReviewManager>();
+        GameWorldBuilder.AddGameWorld(scene);
         TransitionCanvasTemplate.AddSpawner(scene);
+        GameMenusBuilder.AddGameMenus(scene);
     }
 }

@@ -1,3 +1,5 @@
+using KotobaPost.Content.UI;
+using KotobaPost.Content.World;
 using KotobaPost.Database.Remote;
 using KotobaPost.Platform.Scenes;
 
@@ -17,6 +19,8 @@ public sealed class TitleSceneDefinition : ISceneDefinition
         CommonGeneratorContent.AddGenerator(scene);
         var system = scene.CreateNode("TitleSystem");
         system.AddComponent<DatabaseInitializer>();
+        TitleMapBuilder.AddTitleMap(scene);
         TransitionCanvasTemplate.AddSpawner(scene);
+        TitleScreenBuilder.AddTitleScreen(scene);
     }
 }

@@ -1,0 +1,20 @@
+namespace KotobaPost.Content.UI;
+
+/// <summary>The numbers of the shared buttons built here, one per button.</summary>
+public static class ButtonIds
+{
+    public const int TITLE_PLAY = 100;
+    public const int TITLE_SETTINGS = 101;
+    public const int SETTINGS_CREDITS = 110;
+    public const int SETTINGS_POLICY = 111;
+    public const int SETTINGS_CLOSE = 112;
+    public const int CREDITS_CLOSE = 120;
+    public const int LINK_OPEN = 130;
+    public const int LINK_CANCEL = 131;
+    public const int OPTION_BUTTON = 200;
+    public const int OPTION_TITLE = 210;
+    public const int OPTION_TUTORIAL = 211;
+    public const int OPTION_CLOSE = 212;
+    public const int OPTION_RESUME = 213;
+    public const int TUTORIAL_CLOSE = 300;
+}
