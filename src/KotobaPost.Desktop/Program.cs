@@ -73,6 +73,8 @@ public static class Program
 
     private static int Run(CommandLineOptions options, DataDirectory dataDirectory, GameSettings settings, ILoggerFactory loggerFactory, ILogger logger)
     {
+        // Synthesizing the sounds takes a moment: it runs beside the font, art and window set-up.
+        _ = Task.Run(() => KotobaPost.Common.Audio.SharedSoundLibrary.Instance);
         IReadOnlyList<TimelineEntry> timeline = [];
         FontSet fonts;
         SpriteManifestCatalog catalog;

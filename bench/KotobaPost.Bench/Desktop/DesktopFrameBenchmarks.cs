@@ -7,7 +7,8 @@ namespace KotobaPost.Bench.Desktop;
 
 /// <summary>
 /// CPU of one frame's input, update and draw calls of the test card in a real window (Xvfb, llvmpipe), one frame per
-/// iteration so the percentiles are per frame. Presenting is left out: the GPU (here, the software rasterizer) does that work.
+/// iteration so the percentiles are per frame. Rasterizing and presenting are left out: the GPU (here llvmpipe, the
+/// software rasterizer, on its own threads) does that work.
 /// Target: p99 under 1 ms, 0 bytes per frame. Run: xvfb-run -a dotnet run -c Release --project bench/KotobaPost.Bench -- --filter '*DesktopFrame*'
 /// </summary>
 [MemoryDiagnoser]
@@ -24,8 +25,8 @@ public class DesktopFrameBenchmarks
     }
 
     private readonly GameTime time = new(TimeSpan.Zero, TimeSpan.FromSeconds(1 / 60.0));
+    private readonly uint[] pixel = new uint[1];
     private BenchWindow? window;
-    private int frame;
 
     [GlobalSetup]
     public void Setup() => window = new BenchWindow();
@@ -34,10 +35,19 @@ public class DesktopFrameBenchmarks
     public void Cleanup() => window?.Dispose();
 
     [Benchmark]
-    public void UpdateAndDraw()
+    public void UpdateAndDraw() => window!.Host.UpdateAndDraw(time);
+
+    /// <summary>
+    /// Finishes and shows each frame outside the measured time: reading a pixel back waits for the rasterizer, so the
+    /// next frame's draw calls do not wait on this one's pixels.
+    /// </summary>
+    [IterationCleanup]
+    public void FinishAndPresent()
     {
-        window!.Host.UpdateAndDraw(time);
-        // The driver queues the draws; presenting now and then keeps the queue from growing without bound.
-        if (++frame % 60 == 0) window.Host.GraphicsDevice.Present();
+        var device = window!.Host.GraphicsDevice;
+        device.GetBackBufferData(new Microsoft.Xna.Framework.Rectangle(0, 0, 1, 1), pixel, 0, 1);
+        device.Present();
+        // Touching the new back buffer makes the driver catch up with the X server here rather than in the next frame.
+        device.GetBackBufferData(new Microsoft.Xna.Framework.Rectangle(0, 0, 1, 1), pixel, 0, 1);
     }
 }

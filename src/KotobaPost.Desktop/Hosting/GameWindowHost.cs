@@ -217,9 +217,11 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         }
         if (++settledFrames < RASTER_SETTLE_FRAMES) return;
         settledFrames = 0;
-        var scale = viewport.Scale;
-        redraw = Task.Run(() => setup.Rasterizer.Draw(scale));
+        redraw = StartRedraw(viewport.Scale);
     }
+
+    // Its own method, so the lambda's closure is made only when a redraw starts, not on every frame.
+    private Task<RasterizedArt> StartRedraw(float scale) => Task.Run(() => setup.Rasterizer.Draw(scale));
 
     private System.Numerics.Vector2 PixelsPerWindowUnit()
     {
@@ -270,14 +272,10 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         return new SdlNative.Rect { W = mode.Width, H = mode.Height };
     }
 
+    /// <summary>The whole area of the display the window would mostly be on, for fullscreen.</summary>
     private static DisplayArea DisplayBoundsFor(WindowPlacement placement)
     {
-        var displays = new List<DisplayArea>();
-        var count = SdlNative.GetNumVideoDisplays();
-        for (var i = 0; i < count; i++)
-        {
-            if (SdlNative.TryGetDisplayBounds(i, out var r) && r.W > 0 && r.H > 0) displays.Add(new DisplayArea(r.X, r.Y, r.W, r.H));
-        }
+        var displays = Displays(usableOnly: false);
         if (displays.Count == 0)
         {
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
@@ -288,13 +286,15 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         return displays.OrderByDescending(d => d.OverlapArea(x, y, placement.Width, placement.Height)).First();
     }
 
-    private static List<DisplayArea> Displays()
+    /// <summary>Every display, whole or without its task bars and docks.</summary>
+    private static List<DisplayArea> Displays(bool usableOnly = true)
     {
         var displays = new List<DisplayArea>();
         var count = SdlNative.GetNumVideoDisplays();
         for (var i = 0; i < count; i++)
         {
-            if (SdlNative.TryGetDisplayUsableBounds(i, out var r) && r.W > 0 && r.H > 0) displays.Add(new DisplayArea(r.X, r.Y, r.W, r.H));
+            var found = usableOnly ? SdlNative.TryGetDisplayUsableBounds(i, out var r) : SdlNative.TryGetDisplayBounds(i, out r);
+            if (found && r.W > 0 && r.H > 0) displays.Add(new DisplayArea(r.X, r.Y, r.W, r.H));
         }
         return displays;
     }

@@ -1,4 +1,7 @@
+using KotobaPost.Desktop.Input;
+using KotobaPost.Platform.Input;
 using KotobaPost.Platform.Scenes;
+using KotobaPost.Platform.UI;
 
 namespace KotobaPost.Desktop.Hosting;
 
@@ -9,20 +12,32 @@ public sealed class HeadlessLoop
 
     private readonly GameRuntime runtime;
     private readonly IFrameHook hook;
+    private readonly IScreenCapture screen;
+    private readonly RawInputState input;
+    private readonly InputStatistics statistics;
+    private readonly UIEventSystem? ui;
 
-    public HeadlessLoop(GameRuntime runtime, IFrameHook hook)
+    public HeadlessLoop(GameRuntime runtime, IFrameHook hook, IScreenCapture screen, RawInputState input, InputStatistics statistics, UIEventSystem? ui)
     {
         this.runtime = runtime;
         this.hook = hook;
+        this.screen = screen;
+        this.input = input;
+        this.statistics = statistics;
+        this.ui = ui;
     }
 
     public void Run(int frames, Func<bool> stopRequested)
     {
         for (var i = 0; i < frames && !stopRequested() && !hook.QuitRequested; i++)
         {
-            hook.BeforeFrame(runtime.Clock.FrameCount + 1);
+            var frame = runtime.Clock.FrameCount + 1;
+            input.BeginFrame();
+            hook.BeforeFrame(frame);
+            statistics.Observe(input);
+            ui?.Process();
             runtime.Tick(FRAME_SECONDS);
-            hook.AfterFrame(runtime.Clock.FrameCount);
+            hook.AfterFrame(runtime.Clock.FrameCount, screen);
         }
     }
 }

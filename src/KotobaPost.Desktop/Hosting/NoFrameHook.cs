@@ -8,5 +8,5 @@ public sealed class NoFrameHook : IFrameHook
 
     public void BeforeFrame(long frame) { }
 
-    public void AfterFrame(long frame) { }
+    public void AfterFrame(long frame, IScreenCapture screen) { }
 }

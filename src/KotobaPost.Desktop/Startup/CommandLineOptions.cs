@@ -13,6 +13,9 @@ public sealed record CommandLineOptions
     public string? DumpStatePath { get; init; }
     public bool ShowHelp { get; init; }
 
+    /// <summary>Draw the renderer's test card instead of the game (checks of the window and renderer).</summary>
+    public bool RenderTest { get; init; }
+
     public const string USAGE = """
         Usage: KotobaPost.Desktop [options]
           --data-dir DIR          where the save and settings live (default: the user data folder + KotobaPost)
@@ -20,9 +23,10 @@ public sealed record CommandLineOptions
           --scene Title|Game      the first scene (default: Title)
           --headless              no window, no sound; fixed 1/60 s frames
           --frames N              stop after N frames with a normal quit (headless default: 600)
-          --input FILE            play a timeline of input events (see README)
-          --screenshot FRAME:PATH write a PNG of that frame (repeatable)
+          --input FILE            play a timeline of input events (see docs/automated-play.md)
+          --screenshot FRAME:PATH write a PNG of that frame (repeatable; needs a window)
           --dump-state PATH       write a JSON summary of the state at exit
+          --render-test           draw the renderer's test card instead of the game
           --help                  this text
         """;
 
@@ -49,6 +53,7 @@ public sealed record CommandLineOptions
                 "--input" => options with { InputFile = Value() },
                 "--dump-state" => options with { DumpStatePath = Value() },
                 "--screenshot" => AddShot(options, Value(), shots),
+                "--render-test" => options with { RenderTest = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),
             };

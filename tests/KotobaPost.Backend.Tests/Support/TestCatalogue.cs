@@ -10,8 +10,8 @@ public static class TestCatalogue
     public static readonly string[] ADJECTIVES = ["あおい", "ちいさい"];
     public static readonly string[] PARTICLES = ["で", "も"];
 
-    /// <summary>"ねこ" followed by "そら" spells "ねこそら", which holds this entry across the two words.</summary>
-    public const string BLOCKED = "こそ";
+    /// <summary>"ねこ" followed by "そら" spells this entry out of two whole words.</summary>
+    public const string BLOCKED = "ねこそら";
 
     public static string WordsText =>
         "# test catalogue\n"

@@ -16,7 +16,7 @@ public sealed class TestServerHost : IAsyncDisposable
 {
     public const string POSTGRES_VARIABLE = "KOTOBAPOST_TEST_PG";
     public const string CATALOGUE_WORDS = "ねこ\tN\nそら\tN\nうみ\tN\nみる\tV\nあおい\tA\nを\tP\nも\tP\n";
-    public const string BLOCKED = "こそ";
+    public const string BLOCKED = "ねこそら";
 
     private readonly WebApplication app;
     private readonly string directory;

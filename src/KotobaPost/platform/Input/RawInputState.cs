@@ -38,7 +38,9 @@ public sealed class RawInputState : IRawInput
         if (phase == PointerPhase.Up && !IsPointerDown) return;
         events.Add(new PointerEvent(phase, position));
         PointerPosition = position;
-        IsPointerDown = phase != PointerPhase.Up;
+        // A move (hover) leaves the button as it was.
+        if (phase == PointerPhase.Down) IsPointerDown = true;
+        else if (phase == PointerPhase.Up) IsPointerDown = false;
     }
 
     public void SetKey(GameKey key, bool isDown)

@@ -32,6 +32,9 @@ public sealed class GameRuntime : IDisposable
         ArgumentNullException.ThrowIfNull(services);
         if (!services.Any(d => d.ServiceType == typeof(ILoggerFactory))) services.AddLogging();
         services.AddSingleton(this);
+        // Made with the runtime, below; process-wide services may depend on them.
+        services.AddSingleton(sp => sp.GetRequiredService<GameRuntime>().Scenes);
+        services.AddSingleton(sp => sp.GetRequiredService<GameRuntime>().Lifecycle);
         services.AddSingleton<GameClock>();
         services.AddSingleton<IGameClock>(sp => sp.GetRequiredService<GameClock>());
         services.AddSingleton(sp => new FrameProviders(() => sp.GetRequiredService<GameClock>().FrameCount));
@@ -70,13 +73,11 @@ public sealed class GameRuntime : IDisposable
             catch (InvalidOperationException ex)
             {
                 // A service this host cannot make (its platform part is missing) stays out of the scenes.
-                logger.LogDebug("{Service} is not available: {Reason}", descriptor.ServiceType.Name, ex.Message);
+                logger.LogWarning("{Service} is not available: {Reason}", descriptor.ServiceType.Name, ex.Message);
                 continue;
             }
             forwarded.Add((descriptor.ServiceType, instance));
         }
-        forwarded.Add((typeof(SceneManager), Scenes));
-        forwarded.Add((typeof(ComponentLifecycle), Lifecycle));
         logger.LogDebug("Runtime ready with {Count} process-wide services", forwarded.Count);
     }
 

@@ -1,0 +1,4 @@
+namespace KotobaPost.Desktop.Text;
+
+/// <summary>No Japanese font could be found; the message says what to install.</summary>
+public sealed class FontNotFoundException(string message) : Exception(message);
