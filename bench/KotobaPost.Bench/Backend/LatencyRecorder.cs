@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace KotobaPost.Bench.Backend;
 
 /// <summary>Collects latencies from many threads and reports percentiles.</summary>
+/// <remarks>Thread-safe.</remarks>
 internal sealed class LatencyRecorder
 {
     private readonly List<double> milliseconds = [];
@@ -19,6 +20,28 @@ internal sealed class LatencyRecorder
         }
     }
 
+    public double Mean
+    {
+        get
+        {
+            lock (gate)
+            {
+                return milliseconds.Count == 0 ? double.NaN : milliseconds.Average();
+            }
+        }
+    }
+
+    public double Max
+    {
+        get
+        {
+            lock (gate)
+            {
+                return milliseconds.Count == 0 ? double.NaN : milliseconds.Max();
+            }
+        }
+    }
+
     public void Add(long startTimestamp)
     {
         var elapsed = Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds;
@@ -28,6 +51,7 @@ internal sealed class LatencyRecorder
         }
     }
 
+    /// <summary>The nearest-rank percentile, NaN when nothing was recorded.</summary>
     public double Percentile(double fraction)
     {
         lock (gate)

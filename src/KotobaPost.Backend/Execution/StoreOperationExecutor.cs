@@ -13,7 +13,8 @@ namespace KotobaPost.Backend.Execution;
 /// <remarks>
 /// Thread-safe; one instance per store. Each operation gets its own result: a failure of one (including a store
 /// failure) never fails the others. Word counts and word finds that share an except-list instance are answered by
-/// one query, and a batch's receive-count raises by one statement.
+/// one query, and a batch's receive-count raises by one statement. Callers once resolved are remembered for the
+/// executor's lifetime (see <see cref="RegisteredCallerCache"/>).
 /// </remarks>
 public sealed class StoreOperationExecutor
 {
@@ -23,6 +24,7 @@ public sealed class StoreOperationExecutor
     private readonly LetterPolicy letterPolicy;
     private readonly StoreLimits limits;
     private readonly ILogger<StoreOperationExecutor> logger;
+    private readonly RegisteredCallerCache callers = new();
 
     public StoreOperationExecutor(IStore store, LetterPolicy letterPolicy, StoreLimits limits, ILogger<StoreOperationExecutor> logger)
     {
@@ -109,9 +111,19 @@ public sealed class StoreOperationExecutor
         {
             return (null, null);
         }
+        var tokenHash = UserTokens.Hash(token);
+        if (callers.TryGet(tokenHash, out var known))
+        {
+            return (known, null);
+        }
         try
         {
-            return (await store.FindUserIdAsync(UserTokens.Hash(token), cancellationToken).ConfigureAwait(false), null);
+            var userId = await store.FindUserIdAsync(tokenHash, cancellationToken).ConfigureAwait(false);
+            if (userId is not null)
+            {
+                callers.Add(tokenHash, userId);
+            }
+            return (userId, null);
         }
         catch (Exception exception) when (IsStoreFailure(exception, cancellationToken))
         {

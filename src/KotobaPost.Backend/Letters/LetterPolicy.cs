@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using KotobaPost.Backend.Catalogue;
 using KotobaPost.Backend.Storage;
 using KotobaPost.Protocol.Operations;
@@ -7,7 +8,10 @@ using KotobaPost.Protocol.Transport;
 namespace KotobaPost.Backend.Letters;
 
 /// <summary>Checks a letter the caller sends and decides its moderation status.</summary>
-/// <remarks>Thread-safe and stateless apart from its settings.</remarks>
+/// <remarks>
+/// Thread-safe. Remembers the catalogue words it has confirmed, for its lifetime: the catalogue changes only when an
+/// instance starts with new files, the same moment its blocklist is read.
+/// </remarks>
 public sealed class LetterPolicy
 {
     public const int DEFAULT_CAPACITY = 10;
@@ -16,6 +20,7 @@ public sealed class LetterPolicy
     private readonly Blocklist blocklist;
     private readonly ModerationMode moderation;
     private readonly int capacity;
+    private readonly ConcurrentDictionary<CatalogueWord, byte> confirmedWords = new();
 
     public LetterPolicy(IWordStore words, Blocklist blocklist, ModerationMode moderation, int capacity = DEFAULT_CAPACITY)
     {
@@ -60,7 +65,7 @@ public sealed class LetterPolicy
                 return LetterCheck.Refuse(StoreErrorCode.INVALID_LETTER, $"word {i + 1} is empty or its class is not N, V, A or P");
             }
             var word = new CatalogueWord(texts[i], types[i]);
-            if (!DefaultWords.Contains(word))
+            if (!DefaultWords.Contains(word) && !confirmedWords.ContainsKey(word))
             {
                 unknown.Add(word);
             }
@@ -68,6 +73,10 @@ public sealed class LetterPolicy
         if (unknown.Count > 0)
         {
             var known = (await words.FindCatalogueWordsAsync([.. unknown.Select(word => word.Word).Distinct()], cancellationToken).ConfigureAwait(false)).ToHashSet();
+            foreach (var word in known)
+            {
+                confirmedWords.TryAdd(word, 0);
+            }
             var missing = unknown.FirstOrDefault(word => !known.Contains(word));
             if (missing != default)
             {
