@@ -55,10 +55,11 @@ public sealed class StoreOperationExecutor
         var counts = new Dictionary<IReadOnlyList<string>, List<int>>(ReferenceEqualityComparer.Instance);
         var finds = new Dictionary<IReadOnlyList<string>, List<int>>(ReferenceEqualityComparer.Instance);
         var increments = new List<(int Index, long LetterId)>();
+        var checkedLists = new HashSet<object>(ReferenceEqualityComparer.Instance);
         for (var i = 0; i < batch.Count; i++)
         {
             var operation = batch[i];
-            if (StoreOperationValidator.Validate(operation, limits) is { } problem)
+            if (StoreOperationValidator.Validate(operation, limits, checkedLists) is { } problem)
             {
                 results[i] = StoreResult.Failure(StoreErrorCode.INVALID_REQUEST, problem);
             }

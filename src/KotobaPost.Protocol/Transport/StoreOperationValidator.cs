@@ -13,11 +13,15 @@ public static partial class StoreOperationValidator
     public static bool IsUserId(string? userId) => userId is not null && UserIdPattern().IsMatch(userId);
 
     /// <summary>Null when the operation is well formed, else a message saying what is wrong.</summary>
-    public static string? Validate(StoreOperation operation, StoreLimits limits) => operation switch
+    /// <param name="checkedLists">
+    /// Except lists already found well formed in this batch (by reference); a list shared by a whole word load is then
+    /// checked once, not once per find. Null checks every list.
+    /// </param>
+    public static string? Validate(StoreOperation operation, StoreLimits limits, HashSet<object>? checkedLists = null) => operation switch
     {
-        CountWordsOperation count => ValidateWordQuery(count.WordType, count.ExceptWords, limits),
-        FindWordOperation find => find.Skip < 0 ? "skip must be 0 or more" : ValidateWordQuery(find.WordType, find.ExceptWords, limits),
-        FindLettersOperation letters => ValidateLetterQuery(letters, limits),
+        CountWordsOperation count => ValidateWordQuery(count.WordType, count.ExceptWords, limits, checkedLists),
+        FindWordOperation find => find.Skip < 0 ? "skip must be 0 or more" : ValidateWordQuery(find.WordType, find.ExceptWords, limits, checkedLists),
+        FindLettersOperation letters => ValidateLetterQuery(letters, limits, checkedLists),
         IncrementReceiveCountOperation increment => ValidateText(increment.ObjectId, "objectId", StoreLimits.MAX_TEXT_LENGTH, allowEmpty: false),
         CreateLetterOperation create => ValidateText(create.Words, "words", StoreLimits.MAX_LETTER_TEXT_LENGTH, allowEmpty: true)
             ?? ValidateText(create.WordTypes, "wordTypes", StoreLimits.MAX_LETTER_TEXT_LENGTH, allowEmpty: true)
@@ -27,30 +31,34 @@ public static partial class StoreOperationValidator
         _ => $"unsupported operation {operation.GetType().Name}",
     };
 
-    private static string? ValidateWordQuery(string? wordType, IReadOnlyList<string>? exceptWords, StoreLimits limits)
+    private static string? ValidateWordQuery(string? wordType, IReadOnlyList<string>? exceptWords, StoreLimits limits, HashSet<object>? checkedLists)
     {
         if (!IsWordTypeName(wordType))
         {
             return "wordType must be one of N, V, A, P";
         }
-        return ValidateList(exceptWords, "exceptWords", limits);
+        return ValidateList(exceptWords, "exceptWords", limits, checkedLists);
     }
 
-    private static string? ValidateLetterQuery(FindLettersOperation operation, StoreLimits limits)
+    private static string? ValidateLetterQuery(FindLettersOperation operation, StoreLimits limits, HashSet<object>? checkedLists)
     {
         if (operation.Limit < 1 || operation.Limit > limits.MaxLetterLimit)
         {
             return $"limit must be between 1 and {limits.MaxLetterLimit}";
         }
         return ValidateText(operation.AuthorIdNot, "authorIdNot", StoreLimits.MAX_TEXT_LENGTH, allowEmpty: true)
-            ?? ValidateList(operation.ExceptIds, "exceptIds", limits);
+            ?? ValidateList(operation.ExceptIds, "exceptIds", limits, checkedLists);
     }
 
-    private static string? ValidateList(IReadOnlyList<string>? list, string name, StoreLimits limits)
+    private static string? ValidateList(IReadOnlyList<string>? list, string name, StoreLimits limits, HashSet<object>? checkedLists)
     {
         if (list is null)
         {
             return $"{name} is missing";
+        }
+        if (checkedLists is not null && checkedLists.Contains(list))
+        {
+            return null;
         }
         if (list.Count > limits.MaxExceptEntries)
         {
@@ -63,6 +71,7 @@ public static partial class StoreOperationValidator
                 return $"{name}[{i}] must be a text of at most {StoreLimits.MAX_TEXT_LENGTH} characters";
             }
         }
+        checkedLists?.Add(list);
         return null;
     }
 

@@ -63,6 +63,7 @@ public static class WireBatchCodec
             return WireDecodeResult.Fail("there are more except lists than operations", null);
         }
         var operations = new StoreOperation[request.Operations.Count];
+        var checkedLists = new HashSet<object>(ReferenceEqualityComparer.Instance);
         for (var i = 0; i < operations.Length; i++)
         {
             var wire = request.Operations[i];
@@ -89,7 +90,7 @@ public static class WireBatchCodec
             {
                 return WireDecodeResult.Fail($"unknown op \"{wire.Op}\"", i);
             }
-            var problem = StoreOperationValidator.Validate(operation, limits);
+            var problem = StoreOperationValidator.Validate(operation, limits, checkedLists);
             if (problem is not null)
             {
                 return WireDecodeResult.Fail($"{wire.Op}: {problem}", i);
