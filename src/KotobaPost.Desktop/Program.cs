@@ -28,6 +28,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Synthesizing the sounds takes a moment: it runs beside the settings, font, art and window set-up.
+        _ = Task.Run(() => KotobaPost.Common.Audio.SharedSoundLibrary.Instance);
         CommandLineOptions options;
         try
         {
@@ -73,8 +75,6 @@ public static class Program
 
     private static int Run(CommandLineOptions options, DataDirectory dataDirectory, GameSettings settings, ILoggerFactory loggerFactory, ILogger logger)
     {
-        // Synthesizing the sounds takes a moment: it runs beside the font, art and window set-up.
-        _ = Task.Run(() => KotobaPost.Common.Audio.SharedSoundLibrary.Instance);
         IReadOnlyList<TimelineEntry> timeline = [];
         FontSet fonts;
         SpriteManifestCatalog catalog;
