@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using KotobaPost.Content;
 using KotobaPost.Content.Art;
 using KotobaPost.Content.Scenes;
@@ -31,7 +32,7 @@ public sealed class ScreensBenchWindow : IDisposable
     /// <summary>Frames run before measuring: the fades are over, the screen is steady and every cache is warm.</summary>
     public const int SETTLE_FRAMES = 600;
 
-    private static readonly Microsoft.Xna.Framework.GameTime frameTime = new(TimeSpan.Zero, TimeSpan.FromSeconds(1 / 60.0));
+    private static readonly Microsoft.Xna.Framework.GameTime FRAME_TIME = new(TimeSpan.Zero, TimeSpan.FromSeconds(1 / 60.0));
 
     private readonly string dataDir = Directory.CreateTempSubdirectory("kotobapost-screens-").FullName;
     private readonly SynchronizationContext? previousContext = SynchronizationContext.Current;
@@ -43,8 +44,9 @@ public sealed class ScreensBenchWindow : IDisposable
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("The screen benchmarks open a window: run them under xvfb-run -a -s \"-screen 0 1920x1080x24 -nolisten tcp\".");
-        // No sound card on benchmark machines; the null driver still runs OpenAL's mixer as the game does.
-        Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", "null");
+        // No sound card on benchmark machines; the null driver still runs OpenAL's mixer as the game does. OpenAL reads
+        // the native environment, which Environment.SetEnvironmentVariable does not change.
+        if (setenv("ALSOFT_DRIVERS", "null", overwrite: 1) != 0) throw new InvalidOperationException("setenv failed");
         ILoggerFactory logging = NullLoggerFactory.Instance;
         var fonts = new FontSet(FontLoader.Load());
         var catalog = SpriteManifestCatalog.Load(DesktopPlatformServices.ArtManifestPath);
@@ -79,6 +81,7 @@ public sealed class ScreensBenchWindow : IDisposable
         Host.RunOneFrame();
         for (var i = 1; i < SETTLE_FRAMES; i++) Frame();
         Expect(screen);
+        Console.WriteLine($"// {screen}: sound on {runtime.Services.GetRequiredService<IAudioDevice>().GetType().Name}");
     }
 
     public GameWindowHost Host { get; }
@@ -86,7 +89,7 @@ public sealed class ScreensBenchWindow : IDisposable
     public GameRuntime Runtime => runtime;
 
     /// <summary>One frame's input, update and draw calls, not presented.</summary>
-    public void Frame() => Host.UpdateAndDraw(frameTime);
+    public void Frame() => Host.UpdateAndDraw(FRAME_TIME);
 
     public void Dispose()
     {
@@ -119,4 +122,7 @@ public sealed class ScreensBenchWindow : IDisposable
     private static TimelineEntry Tap(long frame, float x, float y) => new(frame, TimelineAction.PointerDown, new Vector2(x, y));
 
     private static TimelineEntry Release(long frame, float x, float y) => new(frame, TimelineAction.PointerUp, new Vector2(x, y));
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int setenv(string name, string value, int overwrite);
 }

@@ -26,7 +26,7 @@ public class ScreensFrameBenchmarks
     }
 
     private readonly uint[] pixel = new uint[1];
-    private readonly List<long> allocatingFrames = new(4096);
+    private readonly List<(long Frame, long Bytes)> allocatingFrames = new(4096);
     private ScreensBenchWindow? window;
     private long frames;
 
@@ -39,9 +39,9 @@ public class ScreensFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        var total = allocatingFrames.Sum();
-        var largest = allocatingFrames.Count == 0 ? 0 : allocatingFrames.Max();
-        Console.WriteLine($"// {Screen}: {frames} frames run (warm-up included); {allocatingFrames.Count} allocated ({total} bytes in all, the largest {largest} bytes); the others 0 bytes");
+        var total = allocatingFrames.Sum(f => f.Bytes);
+        var listed = string.Join(", ", allocatingFrames.Take(10).Select(f => $"{f.Bytes} B at game frame {f.Frame}"));
+        Console.WriteLine($"// {Screen}: {frames} frames measured (warm-up included); {allocatingFrames.Count} allocated, {total} bytes in all ({listed}); the others 0 bytes");
         window?.Dispose();
     }
 
@@ -52,7 +52,7 @@ public class ScreensFrameBenchmarks
         window!.Frame();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         frames++;
-        if (allocated > 0) allocatingFrames.Add(allocated);
+        if (allocated > 0) allocatingFrames.Add((window.Runtime.Clock.FrameCount, allocated));
     }
 
     /// <summary>Finishes and shows each frame outside the measured time; see <see cref="DesktopFrameBenchmarks.FinishAndPresent"/>.</summary>
