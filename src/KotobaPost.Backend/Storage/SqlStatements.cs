@@ -11,13 +11,22 @@ internal sealed record SqlStatements
     public required string FindCatalogueWords { get; init; }
     public required string FindLetters { get; init; }
     public required string IncrementReceiveCounts { get; init; }
-    public required string InsertLetter { get; init; }
-    public required string InsertUser { get; init; }
-    public required string FindUser { get; init; }
-    public required string ListPendingLetters { get; init; }
-    public required string ApproveLetter { get; init; }
-    public required string RejectLetter { get; init; }
-    public required string DeleteAllWords { get; init; }
+
+    // The same on every engine.
+    public const string INSERT_LETTER = """
+        INSERT INTO letter (words, word_types, author_id, receive_count, priority, status, is_starter, created_at_ms)
+        VALUES (@words, @wordTypes, @authorId, 0, @priority, @status, @isStarter, @createdAtMs)
+        RETURNING id
+        """;
+    public const string INSERT_USER = "INSERT INTO app_user (id, token_hash, created_at_ms) VALUES (@id, @tokenHash, @createdAtMs) ON CONFLICT (id) DO NOTHING";
+    public const string FIND_USER = "SELECT id FROM app_user WHERE token_hash = @tokenHash";
+    public const string LIST_PENDING_LETTERS = """
+        SELECT id, words, word_types AS wordTypes, author_id AS authorId, created_at_ms AS createdAtMs
+        FROM letter WHERE status = 'pending' ORDER BY id LIMIT @limit
+        """;
+    public const string APPROVE_LETTER = "UPDATE letter SET status = 'approved', priority = CASE WHEN priority < 0 THEN 0 ELSE priority END WHERE id = @id";
+    public const string REJECT_LETTER = "UPDATE letter SET status = 'rejected', priority = -1 WHERE id = @id";
+    public const string DELETE_ALL_WORDS = "DELETE FROM word";
 
     public const string DELETE_WORD_CLASSES = "DELETE FROM word_class";
     public const string INSERT_WORD_CLASS = "INSERT INTO word_class (word_type, first_ord, size) VALUES (@WordType, @FirstOrd, @Size)";

@@ -166,20 +166,20 @@ internal abstract class SqlStore : IStore
     {
         await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
         var inserted = await connection.ExecuteAsync(Command(
-            Sql.InsertUser, new { id = userId, tokenHash, createdAtMs = NowMs() }, null, cancellationToken)).ConfigureAwait(false);
+            SqlStatements.INSERT_USER, new { id = userId, tokenHash, createdAtMs = NowMs() }, null, cancellationToken)).ConfigureAwait(false);
         return inserted == 1;
     }
 
     public async Task<string?> FindUserIdAsync(byte[] tokenHash, CancellationToken cancellationToken)
     {
         await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        return await connection.ExecuteScalarAsync<string?>(Command(Sql.FindUser, new { tokenHash }, null, cancellationToken)).ConfigureAwait(false);
+        return await connection.ExecuteScalarAsync<string?>(Command(SqlStatements.FIND_USER, new { tokenHash }, null, cancellationToken)).ConfigureAwait(false);
     }
 
     public async Task<IReadOnlyList<PendingLetter>> ListPendingLettersAsync(int limit, CancellationToken cancellationToken)
     {
         await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        var rows = await connection.QueryAsync<LetterRow>(Command(Sql.ListPendingLetters, new { limit }, null, cancellationToken)).ConfigureAwait(false);
+        var rows = await connection.QueryAsync<LetterRow>(Command(SqlStatements.LIST_PENDING_LETTERS, new { limit }, null, cancellationToken)).ConfigureAwait(false);
         return [.. rows.Select(row => new PendingLetter(row.Id, row.Words, row.WordTypes, row.AuthorId, DateTimeOffset.FromUnixTimeMilliseconds(row.CreatedAtMs)))];
     }
 
@@ -187,8 +187,8 @@ internal abstract class SqlStore : IStore
     {
         var sql = status switch
         {
-            LetterStatus.Approved => Sql.ApproveLetter,
-            LetterStatus.Rejected => Sql.RejectLetter,
+            LetterStatus.Approved => SqlStatements.APPROVE_LETTER,
+            LetterStatus.Rejected => SqlStatements.REJECT_LETTER,
             _ => throw new ArgumentOutOfRangeException(nameof(status), status, "a letter can only be approved or rejected"),
         };
         await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
@@ -210,7 +210,7 @@ internal abstract class SqlStore : IStore
             return false;
         }
         var (ordered, classes) = WordOrdinals.Layout(words);
-        await connection.ExecuteAsync(Command(Sql.DeleteAllWords, null, transaction, cancellationToken)).ConfigureAwait(false);
+        await connection.ExecuteAsync(Command(SqlStatements.DELETE_ALL_WORDS, null, transaction, cancellationToken)).ConfigureAwait(false);
         await connection.ExecuteAsync(Command(SqlStatements.DELETE_WORD_CLASSES, null, transaction, cancellationToken)).ConfigureAwait(false);
         await InsertWordsAsync(connection, transaction, ordered, cancellationToken).ConfigureAwait(false);
         await connection.ExecuteAsync(Command(SqlStatements.INSERT_WORD_CLASS, classes, transaction, cancellationToken)).ConfigureAwait(false);
@@ -248,7 +248,7 @@ internal abstract class SqlStore : IStore
 
     private Task<long> InsertLetterAsync(DbConnection connection, DbTransaction? transaction, NewLetter letter, CancellationToken cancellationToken)
         => connection.ExecuteScalarAsync<long>(Command(
-            Sql.InsertLetter,
+            SqlStatements.INSERT_LETTER,
             new
             {
                 words = letter.Words,

@@ -12,7 +12,6 @@ internal static class PostgresStatements
             key text PRIMARY KEY,
             value text NOT NULL
         );
-
         CREATE TABLE word (
             ord integer PRIMARY KEY,
             word_type text NOT NULL CHECK (word_type IN ('N', 'V', 'A', 'P')),
@@ -20,13 +19,11 @@ internal static class PostgresStatements
             UNIQUE (word_type, word)
         );
         CREATE INDEX word_text_idx ON word (word);
-
         CREATE TABLE word_class (
             word_type text PRIMARY KEY,
             first_ord integer NOT NULL,
             size integer NOT NULL
         );
-
         CREATE TABLE letter (
             id bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
             words text NOT NULL,
@@ -40,7 +37,6 @@ internal static class PostgresStatements
         );
         CREATE INDEX letter_delivery_idx ON letter (receive_count, priority DESC, id) WHERE priority >= 0;
         CREATE INDEX letter_pending_idx ON letter (id) WHERE status = 'pending';
-
         CREATE TABLE app_user (
             id text PRIMARY KEY,
             token_hash bytea NOT NULL UNIQUE,
@@ -83,19 +79,5 @@ internal static class PostgresStatements
             FROM locked WHERE letter.id = locked.id
             RETURNING letter.id, letter.receive_count AS receiveCount
             """,
-        InsertLetter = """
-            INSERT INTO letter (words, word_types, author_id, receive_count, priority, status, is_starter, created_at_ms)
-            VALUES (@words, @wordTypes, @authorId, 0, @priority, @status, @isStarter, @createdAtMs)
-            RETURNING id
-            """,
-        InsertUser = "INSERT INTO app_user (id, token_hash, created_at_ms) VALUES (@id, @tokenHash, @createdAtMs) ON CONFLICT (id) DO NOTHING",
-        FindUser = "SELECT id FROM app_user WHERE token_hash = @tokenHash",
-        ListPendingLetters = """
-            SELECT id, words, word_types AS wordTypes, author_id AS authorId, created_at_ms AS createdAtMs
-            FROM letter WHERE status = 'pending' ORDER BY id LIMIT @limit
-            """,
-        ApproveLetter = "UPDATE letter SET status = 'approved', priority = GREATEST(priority, 0) WHERE id = @id",
-        RejectLetter = "UPDATE letter SET status = 'rejected', priority = -1 WHERE id = @id",
-        DeleteAllWords = "DELETE FROM word",
     };
 }

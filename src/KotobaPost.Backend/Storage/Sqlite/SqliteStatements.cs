@@ -8,7 +8,6 @@ internal static class SqliteStatements
             key TEXT NOT NULL PRIMARY KEY,
             value TEXT NOT NULL
         ) WITHOUT ROWID;
-
         CREATE TABLE word (
             ord INTEGER PRIMARY KEY,
             word_type TEXT NOT NULL CHECK (word_type IN ('N', 'V', 'A', 'P')),
@@ -16,13 +15,11 @@ internal static class SqliteStatements
             UNIQUE (word_type, word)
         );
         CREATE INDEX word_text_idx ON word (word);
-
         CREATE TABLE word_class (
             word_type TEXT NOT NULL PRIMARY KEY,
             first_ord INTEGER NOT NULL,
             size INTEGER NOT NULL
         ) WITHOUT ROWID;
-
         CREATE TABLE letter (
             id INTEGER PRIMARY KEY AUTOINCREMENT,
             words TEXT NOT NULL,
@@ -36,7 +33,6 @@ internal static class SqliteStatements
         );
         CREATE INDEX letter_delivery_idx ON letter (receive_count, priority DESC, id) WHERE priority >= 0;
         CREATE INDEX letter_pending_idx ON letter (id) WHERE status = 'pending';
-
         CREATE TABLE app_user (
             id TEXT NOT NULL PRIMARY KEY,
             token_hash BLOB NOT NULL UNIQUE,
@@ -72,19 +68,5 @@ internal static class SqliteStatements
             WHERE id IN (SELECT value FROM json_each(@ids)) AND priority >= 0
             RETURNING id, receive_count AS receiveCount
             """,
-        InsertLetter = """
-            INSERT INTO letter (words, word_types, author_id, receive_count, priority, status, is_starter, created_at_ms)
-            VALUES (@words, @wordTypes, @authorId, 0, @priority, @status, @isStarter, @createdAtMs)
-            RETURNING id
-            """,
-        InsertUser = "INSERT INTO app_user (id, token_hash, created_at_ms) VALUES (@id, @tokenHash, @createdAtMs) ON CONFLICT (id) DO NOTHING",
-        FindUser = "SELECT id FROM app_user WHERE token_hash = @tokenHash",
-        ListPendingLetters = """
-            SELECT id, words, word_types AS wordTypes, author_id AS authorId, created_at_ms AS createdAtMs
-            FROM letter WHERE status = 'pending' ORDER BY id LIMIT @limit
-            """,
-        ApproveLetter = "UPDATE letter SET status = 'approved', priority = CASE WHEN priority < 0 THEN 0 ELSE priority END WHERE id = @id",
-        RejectLetter = "UPDATE letter SET status = 'rejected', priority = -1 WHERE id = @id",
-        DeleteAllWords = "DELETE FROM word",
     };
 }
