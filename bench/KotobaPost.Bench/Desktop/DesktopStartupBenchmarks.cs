@@ -11,8 +11,6 @@ namespace KotobaPost.Bench.Desktop;
 [SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 2, iterationCount: 10)]
 public class DesktopStartupBenchmarks
 {
-    public const string FIRST_FRAME_LINE = "First frame presented";
-
     private string dataDir = "";
     private Process? game;
 
@@ -36,27 +34,14 @@ public class DesktopStartupBenchmarks
     [Benchmark]
     public void StartToFirstPresentedFrame()
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { ExecutablePath, "--render-test", "--data-dir", dataDir }) start.ArgumentList.Add(a);
-        start.Environment["ALSOFT_DRIVERS"] = "null";
-        game = Process.Start(start)!;
-        // The log goes to standard error.
-        game.OutputDataReceived += (_, _) => { };
-        game.BeginOutputReadLine();
-        while (game.StandardError.ReadLine() is { } line)
-        {
-            if (line.Contains(FIRST_FRAME_LINE)) return;
-        }
-        throw new InvalidOperationException("The game ended without presenting a frame.");
+        game = GameLaunch.Start("--render-test", "--data-dir", dataDir);
+        GameLaunch.WaitForFirstFrame(game);
     }
 
     [IterationCleanup]
     public void StopGame()
     {
-        if (game is null) return;
-        if (!game.HasExited) game.Kill(entireProcessTree: true);
-        game.WaitForExit();
-        game.Dispose();
+        GameLaunch.Stop(game);
         game = null;
     }
 }

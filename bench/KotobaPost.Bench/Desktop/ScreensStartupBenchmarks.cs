@@ -30,30 +30,14 @@ public class ScreensStartupBenchmarks
     [Benchmark]
     public void StartToFirstPresentedTitleFrame()
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { DesktopStartupBenchmarks.ExecutablePath, "--data-dir", dataDir }) start.ArgumentList.Add(a);
-        start.Environment["ALSOFT_DRIVERS"] = "null";
-        game = Process.Start(start)!;
-        game.OutputDataReceived += (_, _) => { };
-        game.BeginOutputReadLine();
-        // The log goes to standard error.
-        while (game.StandardError.ReadLine() is { } line)
-        {
-            var at = line.IndexOf(DesktopStartupBenchmarks.FIRST_FRAME_LINE, StringComparison.Ordinal);
-            if (at < 0) continue;
-            reported.Add(line[at..]);
-            return;
-        }
-        throw new InvalidOperationException("The game ended without presenting a frame.");
+        game = GameLaunch.Start("--data-dir", dataDir);
+        reported.Add(GameLaunch.WaitForFirstFrame(game));
     }
 
     [IterationCleanup]
     public void StopGame()
     {
-        if (game is null) return;
-        if (!game.HasExited) game.Kill(entireProcessTree: true);
-        game.WaitForExit();
-        game.Dispose();
+        GameLaunch.Stop(game);
         game = null;
     }
 }
