@@ -93,8 +93,10 @@ public sealed class StoreRequestQueue : IStoreRequests, IQuitParticipant
             return;
         }
         var sendAs = tokens?.GetUserId() ?? batch.UserId;
+        var operations = new StoreOperation[batch.Items.Count];
+        for (var i = 0; i < operations.Length; i++) operations[i] = AsCaller(batch.Items[i].Operation, batch.UserId, sendAs);
         inFlight++;
-        _ = SendAsync(batch, sendAs, tokens?.GetToken());
+        _ = SendAsync(batch, operations, sendAs, tokens?.GetToken());
     }
 
     // The token was bound to this id, or to the id the store gave in its place.
@@ -104,10 +106,8 @@ public sealed class StoreRequestQueue : IStoreRequests, IQuitParticipant
         return bound == userId || (userId == replacedUserId && bound == assignedUserId);
     }
 
-    private async Task SendAsync(Batch batch, string? sendAs, string? usedToken)
+    private async Task SendAsync(Batch batch, StoreOperation[] operations, string? sendAs, string? usedToken)
     {
-        var operations = new StoreOperation[batch.Items.Count];
-        for (var i = 0; i < operations.Length; i++) operations[i] = AsCaller(batch.Items[i].Operation, batch.UserId, sendAs);
         IReadOnlyList<StoreResult> results;
         try
         {
@@ -124,16 +124,19 @@ public sealed class StoreRequestQueue : IStoreRequests, IQuitParticipant
     }
 
     // Operations built before the store gave a new id still speak for this installation.
-    private static StoreOperation AsCaller(StoreOperation operation, string? builtFor, string? sendAs)
+    private StoreOperation AsCaller(StoreOperation operation, string? builtFor, string? sendAs)
     {
-        if (sendAs is null || builtFor == sendAs) return operation;
+        if (sendAs is null) return operation;
         return operation switch
         {
-            FindLettersOperation find when find.AuthorIdNot == builtFor => find with { AuthorIdNot = sendAs },
-            CreateLetterOperation create when create.AuthorId == builtFor => create with { AuthorId = sendAs },
+            FindLettersOperation find when IsFormerId(find.AuthorIdNot, builtFor, sendAs) => find with { AuthorIdNot = sendAs },
+            CreateLetterOperation create when IsFormerId(create.AuthorId, builtFor, sendAs) => create with { AuthorId = sendAs },
             _ => operation,
         };
     }
+
+    private bool IsFormerId(string id, string? builtFor, string sendAs)
+        => id != sendAs && (id == builtFor || (id == replacedUserId && sendAs == assignedUserId));
 
     private void Complete(Batch batch, StoreOperation[] operations, IReadOnlyList<StoreResult> results, string? sentAs, string? usedToken)
     {
