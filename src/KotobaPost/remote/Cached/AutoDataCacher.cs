@@ -11,7 +11,9 @@ namespace KotobaPost.Database.Cached;
 /// <remarks>
 /// A request that comes while a refill is in flight runs once that refill has finished, so one loader never has two
 /// word loads at once. A refill merges what it fetched into the stock as it is when the fetch returns, so words and
-/// letters given out meanwhile stay given out.
+/// letters given out meanwhile stay given out, and letters another refill brought already are not added twice. Every
+/// refill, fetched or failed, ends with one list held by both the stock and the saved state, and ends the check even
+/// when the save file cannot be written.
 /// </remarks>
 public sealed class AutoDataCacher : Component
 {
