@@ -138,6 +138,34 @@ public sealed class RemoteLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_send_whose_save_write_fails_reports_once_keeps_memory_as_the_truth_and_the_next_save_writes_it()
+    {
+        var saver = host.GetFromScene<ILetterDataSaver>();
+        var provider = host.GetFromScene<KotobaPost.Save.ISaveDataProvider>();
+        provider.GetWritingLetterWords().Add(new WordData("てがみ", WordType.N));
+        var letter = new LetterData { AuthorId = provider.GetUserId(), WordDatas = [new WordData("てがみ", WordType.N)] };
+        store.Answer = op => op is CreateLetterOperation ? StoreResult.ForCreatedLetter("stored-id") : Answer(op);
+        var savePath = Path.Combine(host.DataDirectory.Path, KotobaPost.Save.JsonDataManager.SAVE_FILE_NAME);
+        File.Delete(savePath);
+        // A folder where the save file should be: every write of it fails, even for root.
+        Directory.CreateDirectory(savePath);
+        var reports = new List<bool>();
+
+        saver.SendLetter(letter, reports.Add);
+        host.StepUntil(() => reports.Count > 0);
+        host.Step(5);
+
+        Assert.Equal([true], reports);
+        Assert.Equal("stored-id", provider.GetSentLetters().Single().Id);
+        Assert.Empty(provider.GetWritingLetterWords());
+        Directory.Delete(savePath);
+        host.GetFromScene<KotobaPost.Save.ISaver>().Save();
+        var file = File.ReadAllText(savePath);
+        Assert.Contains("\"Id\":\"stored-id\"", file);
+        Assert.Contains("\"WritingLetterWords\":[]", file);
+    }
+
+    [Fact]
     public void The_installation_registers_once_before_its_first_request_and_keeps_the_token_private()
     {
         LoadWords(10, []);

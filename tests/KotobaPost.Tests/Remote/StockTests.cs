@@ -45,6 +45,38 @@ public sealed class StockTests : IDisposable
         updater.UpdateCachedLetters(Enumerable.Range(0, letters).Select(i => new LetterData { Id = $"seed{i}" }).ToList());
     }
 
+    private AutoDataCacher Cacher => host.Scene.FindComponent<AutoDataCacher>()!;
+
+    private string SavePath => Path.Combine(host.DataDirectory.Path, JsonDataManager.SAVE_FILE_NAME);
+
+    // A folder where the save file should be: every write of it fails, even for root.
+    private void BreakSaveWrites()
+    {
+        File.Delete(SavePath);
+        Directory.CreateDirectory(SavePath);
+    }
+
+    private void MendSaveWrites() => Directory.Delete(SavePath);
+
+    private void ReleaseUntilSettled()
+    {
+        for (var i = 0; i < 60 && (store.HeldCount > 0 || Cacher.IsRefilling || !host.Get<Database.Remote.StoreRequestQueue>().IsIdle); i++)
+        {
+            store.ReleaseAll();
+            host.Step();
+        }
+    }
+
+    // The store is registered with before the test holds anything.
+    private void RegisterFirst()
+    {
+        var done = false;
+        host.GetFromScene<Database.Remote.ILetterDataLoader>().LoadRandomNewLetters(1, [], _ => done = true);
+        host.StepUntil(() => done);
+        store.ReleaseInline = true;
+        store.Hold = true;
+    }
+
     private void StartGameAndSettle()
     {
         host.LoadScene("Game");
@@ -139,6 +171,88 @@ public sealed class StockTests : IDisposable
         // One word load at a time: a second count batch only after the first load's finds.
         var batches = store.Batches.Where(b => b.Any(o => o is CountWordsOperation)).Count();
         Assert.InRange(batches, 1, 2);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_a_failed_refill_what_was_taken_from_the_stock_stays_taken_across_a_scene_change(bool words)
+    {
+        if (words) Seed(30, 3);
+        else Seed(36, 2);
+        store.Answer = op => op is RegisterOperation ? Answer(op) : StoreResult.Failure("network", "down");
+        StartGameAndSettle();
+        Assert.Same(Provider.GetCachedWords(), host.Get<CachedDataState>().CachedData!.CachedWords);
+        Assert.Same(Provider.GetCachedLetters(), host.Get<CachedDataState>().CachedData!.CachedLetters);
+        WordData? takenWord = null;
+        LetterData? takenLetter = null;
+        if (words)
+        {
+            var list = host.GetFromScene<INewWordGetter>().GetNewWordList(1, Provider)!;
+            host.GetFromScene<ICachedWordRemover>().RemoveCachedWords(list);
+            takenWord = list[0];
+        }
+        else
+        {
+            takenLetter = host.GetFromScene<INewLetterGetter>().GetNewLetter();
+        }
+
+        host.LoadScene("Title");
+        StartGameAndSettle();
+
+        if (words) Assert.DoesNotContain(takenWord!, Provider.GetCachedWords());
+        else Assert.DoesNotContain(takenLetter!, Provider.GetCachedLetters());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_save_write_that_fails_during_a_refill_does_not_stop_later_refills(bool words)
+    {
+        if (words) Seed(30, 3);
+        else Seed(36, 2);
+        RegisterFirst();
+        host.LoadScene("Game");
+        host.StepUntil(() => store.HeldCount > 0);
+        BreakSaveWrites();
+        ReleaseUntilSettled();
+        Assert.False(Cacher.IsRefilling);
+        // Memory is the truth meanwhile.
+        Assert.Equal(words ? 100 : 12, words ? Provider.GetCachedWords().Count : Provider.GetCachedLetters().Count);
+        MendSaveWrites();
+
+        if (words) Provider.GetCachedWords().Clear();
+        else Provider.GetCachedLetters().Clear();
+        host.Get<CacheRefillRequests>().ForceCheckCacheData();
+        host.Step();
+        ReleaseUntilSettled();
+
+        Assert.Equal(words ? 100 : 12, words ? Provider.GetCachedWords().Count : Provider.GetCachedLetters().Count);
+        var file = File.ReadAllText(SavePath);
+        Assert.Contains(words ? Provider.GetCachedWords()[^1].Word : Provider.GetCachedLetters()[^1].Id, file);
+    }
+
+    [Fact]
+    public void Two_letter_refills_in_flight_across_a_scene_change_stock_each_letter_once()
+    {
+        Seed(36, 0);
+        // The same query gets the same letters.
+        store.Answer = op => op is FindLettersOperation l
+            ? StoreResult.ForLetters(Enumerable.Range(1, 20).Select(i => $"L{i}").Where(id => !l.ExceptIds.Contains(id)).Take(l.Limit)
+                .Select(id => new StoredLetter(id, "てがみ", "N", "someone", 0, 0)).ToArray())
+            : Answer(op);
+        RegisterFirst();
+        host.LoadScene("Game");
+        host.StepUntil(() => store.HeldCount == 1);
+        host.LoadScene("Title");
+        host.LoadScene("Game");
+        host.StepUntil(() => store.HeldCount == 2);
+
+        ReleaseUntilSettled();
+
+        var ids = Provider.GetCachedLetters().Select(l => l.Id).ToList();
+        Assert.Equal(12, ids.Count);
+        Assert.Equal(ids.Count, ids.Distinct().Count());
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Text;
+using System.Text.Json;
 using KotobaPost.Database.DataClass;
 using KotobaPost.Save;
+using Microsoft.Extensions.Logging;
 
 namespace KotobaPost.Tests.Save;
 
@@ -146,11 +148,30 @@ public class JsonDataManagerTests : IDisposable
 
         var state = rig.JsonDataManager.Load();
 
-        Assert.Equal("", state.UserId);
+        Assert.True(SaveData.IsGeneratedUserId(state.UserId));
         Assert.Equal("0", state.ExitTicks);
         Assert.Equal(new WordData("", WordType.V), Assert.Single(state.HasWords));
         var letter = Assert.Single(state.SentLetters);
         Assert.Equal(("", "", 0), (letter.Id, letter.AuthorId, letter.WordDatas.Count));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("1111")]
+    [InlineData("1111-2222-3333-4444\n")]
+    [InlineData(" 1111-2222-3333-4444")]
+    [InlineData("1111_2222_3333_4444")]
+    [InlineData("abcd-efgh-ijkl-mnop")]
+    [InlineData("１１１１-２２２２-３３３３-４４４４")]
+    public void A_saved_user_id_not_of_the_generated_shape_is_replaced_saved_and_logged_once(string savedId)
+    {
+        rig.WriteSaveFile(JsonSerializer.Serialize(new { IsInitialized = true, UserId = savedId }));
+
+        var state = rig.JsonDataManager.Load();
+
+        Assert.True(SaveData.IsGeneratedUserId(state.UserId));
+        Assert.Equal(state.UserId, rig.JsonDataManager.Load().UserId);
+        Assert.Single(rig.Logger.Entries, entry => entry.Level >= LogLevel.Warning);
     }
 
     [Fact]

@@ -21,18 +21,31 @@ public sealed class ScriptedStoreTransport : IStoreTransport
 
     public int HeldCount => held.Count;
 
+    /// <summary>When true, <see cref="ReleaseAll"/> runs the waiting code before it returns, so the answers reach the next frame.</summary>
+    public bool ReleaseInline { get; set; }
+
     public Task<IReadOnlyList<StoreResult>> ExecuteAsync(IReadOnlyList<StoreOperation> batch, CancellationToken cancellationToken = default)
     {
         Batches.Enqueue(batch);
         if (!Hold) return Task.FromResult(Run(batch));
-        var item = new Held(batch, new TaskCompletionSource<IReadOnlyList<StoreResult>>(TaskCreationOptions.RunContinuationsAsynchronously));
+        var item = new Held(batch, new TaskCompletionSource<IReadOnlyList<StoreResult>>(ReleaseInline ? TaskCreationOptions.None : TaskCreationOptions.RunContinuationsAsynchronously));
         held.Enqueue(item);
         return item.Completion.Task;
     }
 
     public void ReleaseAll()
     {
-        while (held.TryDequeue(out var item)) item.Completion.SetResult(Run(item.Batch));
+        // Awaits resume inline only where no test framework context is current.
+        var context = SynchronizationContext.Current;
+        if (ReleaseInline) SynchronizationContext.SetSynchronizationContext(null);
+        try
+        {
+            while (held.TryDequeue(out var item)) item.Completion.SetResult(Run(item.Batch));
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(context);
+        }
     }
 
     private IReadOnlyList<StoreResult> Run(IReadOnlyList<StoreOperation> batch)

@@ -78,6 +78,7 @@ public sealed class JsonDataManager
             var state = JsonSerializer.Deserialize(json, SaveDataJsonContext.Default.SaveData)
                 ?? throw new JsonException("The save file holds null instead of an object.");
             FillMissing(state);
+            if (!SaveData.IsGeneratedUserId(state.UserId)) ReplaceUserId(state);
             return state;
         }
         catch (Exception exception)
@@ -99,6 +100,21 @@ public sealed class JsonDataManager
         {
             logger.LogError(exception, "Could not delete the save file {Path}", saveFilePath);
             throw;
+        }
+    }
+
+    // An id the store would refuse leaves the stock empty for ever; a fresh one, kept at once, lets the game play on.
+    private void ReplaceUserId(SaveData state)
+    {
+        state.UserId = SaveData.GenerateUserId(Random.Shared);
+        logger.LogWarning("The saved user id was not of the generated shape; a new one was made");
+        try
+        {
+            Save(state);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Already logged by the write; the next save keeps the new id.
         }
     }
 

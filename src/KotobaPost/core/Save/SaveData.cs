@@ -92,4 +92,17 @@ public sealed class SaveData
             groups[i] = random.Next(0, USER_ID_GROUP_MAX + 1).ToString(USER_ID_GROUP_FORMAT, CultureInfo.InvariantCulture);
         return string.Join(USER_ID_SEPARATOR, groups);
     }
+
+    /// <summary>Whether <paramref name="userId"/> has the shape <see cref="GenerateUserId"/> gives: "0000-0000-0000-0000".</summary>
+    public static bool IsGeneratedUserId(string? userId)
+    {
+        const int GROUP_LENGTH = 4;
+        if (userId is null || userId.Length != USER_ID_GROUP_COUNT * (GROUP_LENGTH + 1) - 1) return false;
+        for (var i = 0; i < userId.Length; i++)
+        {
+            var isSeparator = i % (GROUP_LENGTH + 1) == GROUP_LENGTH;
+            if (isSeparator ? userId[i] != USER_ID_SEPARATOR[0] : !char.IsAsciiDigit(userId[i])) return false;
+        }
+        return true;
+    }
 }

@@ -11,7 +11,9 @@ namespace KotobaPost.Database.Cached;
 /// <remarks>
 /// A request that comes while a refill is in flight runs once that refill has finished, so one loader never has two
 /// word loads at once. A refill merges what it fetched into the stock as it is when the fetch returns, so words and
-/// letters given out meanwhile stay given out.
+/// letters given out meanwhile stay given out, and letters another refill brought already are not added twice. Every
+/// refill, fetched or failed, ends with one list held by both the stock and the saved state, and ends the check even
+/// when the save file cannot be written.
 /// </remarks>
 public sealed class AutoDataCacher : Component
 {
@@ -66,24 +68,54 @@ public sealed class AutoDataCacher : Component
         if (wordCount < CACHE_WORD_DATA_NUM_MIN)
         {
             isChecking = true;
-            CacheWordData(Stock.CachedWords, words =>
+            RunStep(() =>
             {
-                Stock.CachedWords = words;
-                if (needLetters) CacheLetterData(Stock.CachedLetters, InstallLetters);
-                else FinishCheck();
+                CacheWordData(Stock.CachedWords, words => RunStep(() =>
+                {
+                    InstallWords(words);
+                    if (!needLetters) return false;
+                    RefillLetters();
+                    return true;
+                }));
+                return true;
             });
         }
         else if (needLetters)
         {
             isChecking = true;
-            CacheLetterData(Stock.CachedLetters, InstallLetters);
+            RunStep(() =>
+            {
+                RefillLetters();
+                return true;
+            });
         }
+    }
+
+    private void RefillLetters() => CacheLetterData(Stock.CachedLetters, letters => RunStep(() =>
+    {
+        InstallLetters(letters);
+        return false;
+    }));
+
+    // A step that throws, or that hands nothing on, ends the check, so later requests still refill.
+    private void RunStep(Func<bool> step)
+    {
+        var handedOn = false;
+        try { handedOn = step(); }
+        finally { if (!handedOn) FinishCheck(); }
+    }
+
+    // The stock and the saved state keep one list between them, whatever the refill's outcome.
+    private void InstallWords(List<WordData> words)
+    {
+        Stock.CachedWords = words;
+        if (!ReferenceEquals(saveDataProvider.GetCachedWords(), words)) KeepWriting(() => saveDataUpdater.UpdateCachedWords(words));
     }
 
     private void InstallLetters(List<LetterData> letters)
     {
         Stock.CachedLetters = letters;
-        FinishCheck();
+        if (!ReferenceEquals(saveDataProvider.GetCachedLetters(), letters)) KeepWriting(() => saveDataUpdater.UpdateCachedLetters(letters));
     }
 
     private void FinishCheck()
@@ -98,22 +130,23 @@ public sealed class AutoDataCacher : Component
     {
         var copy = new List<WordData>(cachedWordDataList);
         var want = CACHE_WORD_DATA_NUM_MAX - copy.Count;
-        if (want <= 0) { onComplete(copy); return; }
+        if (want <= 0) { onComplete(Stock.CachedWords); return; }
         var owned = saveDataProvider.GetHasWords();
-        if (owned is null) { onComplete(copy); return; }
+        if (owned is null) { onComplete(Stock.CachedWords); return; }
         var except = new List<string>(owned.Count + copy.Count);
         foreach (var w in owned) except.Add(w.Word);
         foreach (var w in copy) except.Add(w.Word);
 
         wordDataLoader.LoadRandomNewWords(want, except, fetched =>
         {
+            // A failed load leaves the stock's own list in place.
+            if (fetched is null) { onComplete(Stock.CachedWords); return; }
             // Merge into the stock as it is now, not as it was when the fetch started.
             var merged = new List<WordData>(Stock.CachedWords);
-            if (fetched is null) { onComplete(merged); return; }
             var ownedNow = saveDataProvider.GetHasWords();
             foreach (var word in fetched)
                 if (!ownedNow.Contains(word) && !merged.Contains(word)) merged.Add(word);
-            saveDataUpdater.UpdateCachedWords(merged);
+            KeepWriting(() => saveDataUpdater.UpdateCachedWords(merged));
             onComplete(merged);
         });
     }
@@ -122,20 +155,29 @@ public sealed class AutoDataCacher : Component
     {
         var copy = new List<LetterData>(cachedLetterDataList);
         var want = CACHE_LETTER_DATA_NUM_MAX - copy.Count;
-        if (want <= 0) { onComplete(copy); return; }
+        if (want <= 0) { onComplete(Stock.CachedLetters); return; }
         var received = saveDataProvider.GetReceivedLetters();
-        if (received is null) { onComplete(copy); return; }
+        if (received is null) { onComplete(Stock.CachedLetters); return; }
         var except = new List<string>(received.Count + copy.Count);
         foreach (var l in received) except.Add(l.Id);
         foreach (var l in copy) except.Add(l.Id);
 
         letterDataLoader.LoadRandomNewLetters(want, except, fetched =>
         {
+            if (fetched is null) { onComplete(Stock.CachedLetters); return; }
+            // Letters are equal by id: another refill in flight may have brought the same ones already.
             var merged = new List<LetterData>(Stock.CachedLetters);
-            if (fetched is null) { onComplete(merged); return; }
-            merged.AddRange(fetched);
-            saveDataUpdater.UpdateCachedLetters(merged);
+            foreach (var letter in fetched)
+                if (!merged.Contains(letter)) merged.Add(letter);
+            KeepWriting(() => saveDataUpdater.UpdateCachedLetters(merged));
             onComplete(merged);
         });
+    }
+
+    // The store logs a failed write and keeps the change in memory; the next save writes it.
+    private static void KeepWriting(Action change)
+    {
+        try { change(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -38,8 +38,10 @@ public sealed class RemoteSaver : ILetterDataSaver, IUserDataInitializer
                 return;
             }
             letterData.Id = result.ObjectId;
-            saveDataUpdater.AddSentLetter(letterData);
-            saveDataUpdater.UpdateWritingLetter(new List<WordData>());
+            // The letter is stored: a failed file write must not hide that. Memory stays the truth and the next save
+            // writes it; the atomic write left the previous file whole.
+            KeepWriting(() => saveDataUpdater.AddSentLetter(letterData));
+            KeepWriting(() => saveDataUpdater.UpdateWritingLetter(new List<WordData>()));
             onComplete(true);
         });
     }
@@ -53,9 +55,16 @@ public sealed class RemoteSaver : ILetterDataSaver, IUserDataInitializer
                 onComplete(false);
                 return;
             }
-            saveDataUpdater.Initialized();
-            saveDataUpdater.UpdateUserId(result.UserId);
+            KeepWriting(saveDataUpdater.Initialized);
+            KeepWriting(() => saveDataUpdater.UpdateUserId(result.UserId));
             onComplete(true);
         });
+    }
+
+    // The store logs a failed write itself and has changed its state in memory before writing.
+    private static void KeepWriting(Action change)
+    {
+        try { change(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 }

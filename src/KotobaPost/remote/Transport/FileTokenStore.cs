@@ -6,8 +6,11 @@ using Microsoft.Extensions.Logging;
 
 namespace KotobaPost.Database.Remote;
 
-/// <summary>This installation's store token, kept in the data folder readable by its owner only.</summary>
-/// <remarks>Safe from any thread. The token is never logged; a token saved for another server is ignored.</remarks>
+/// <summary>This installation's store token and the user id it belongs to, kept in the data folder readable by its owner only.</summary>
+/// <remarks>
+/// Safe from any thread. The token is never logged; a token saved for another server is ignored. A token kept without its
+/// user id (an older file) still loads, but belongs to no known id, so the game registers again before using it.
+/// </remarks>
 public sealed class FileTokenStore : IStoreTokenProvider
 {
     public const string FILE_NAME = "store-token.json";
@@ -18,13 +21,14 @@ public sealed class FileTokenStore : IStoreTokenProvider
     private readonly ILogger logger;
     private readonly object gate = new();
     private string? token;
+    private string? userId;
 
     public FileTokenStore(IDataDirectory dataDirectory, string serverKey, ILogger<FileTokenStore> logger)
     {
         path = Path.Combine(dataDirectory.Path, FILE_NAME);
         this.serverKey = serverKey;
         this.logger = logger;
-        token = Read();
+        (token, userId) = Read();
     }
 
     public string? GetToken()
@@ -32,13 +36,21 @@ public sealed class FileTokenStore : IStoreTokenProvider
         lock (gate) return token;
     }
 
-    public void SetToken(string newToken)
+    /// <summary>The user id the store bound the token to; null when there is no token or it is not known whose it is.</summary>
+    public string? GetUserId()
+    {
+        lock (gate) return token is null ? null : userId;
+    }
+
+    public void SetToken(string newToken, string boundUserId)
     {
         ArgumentException.ThrowIfNullOrEmpty(newToken);
+        ArgumentException.ThrowIfNullOrEmpty(boundUserId);
         lock (gate)
         {
             token = newToken;
-            var json = JsonSerializer.Serialize(new TokenFile { Server = serverKey, Token = newToken }, TokenFileJsonContext.Default.TokenFile);
+            userId = boundUserId;
+            var json = JsonSerializer.Serialize(new TokenFile { Server = serverKey, Token = newToken, UserId = boundUserId }, TokenFileJsonContext.Default.TokenFile);
             AtomicFile.WriteAllText(path, json, OWNER_ONLY);
         }
     }
@@ -48,23 +60,26 @@ public sealed class FileTokenStore : IStoreTokenProvider
         lock (gate)
         {
             token = null;
+            userId = null;
             try { File.Delete(path); }
             catch (IOException ex) { logger.LogWarning(ex, "Could not delete the store token file"); }
         }
     }
 
-    private string? Read()
+    private (string? Token, string? UserId) Read()
     {
-        if (!File.Exists(path)) return null;
+        if (!File.Exists(path)) return (null, null);
         try
         {
             var file = JsonSerializer.Deserialize(File.ReadAllText(path), TokenFileJsonContext.Default.TokenFile);
-            return file?.Server == serverKey && !string.IsNullOrEmpty(file.Token) ? file.Token : null;
+            return file?.Server == serverKey && !string.IsNullOrEmpty(file.Token)
+                ? (file.Token, string.IsNullOrEmpty(file.UserId) ? null : file.UserId)
+                : (null, null);
         }
         catch (Exception ex) when (ex is IOException or JsonException or UnauthorizedAccessException)
         {
             logger.LogWarning("The store token file could not be read ({Error}); this installation will register again", ex.GetType().Name);
-            return null;
+            return (null, null);
         }
     }
 
@@ -72,6 +87,7 @@ public sealed class FileTokenStore : IStoreTokenProvider
     {
         public string? Server { get; set; }
         public string? Token { get; set; }
+        public string? UserId { get; set; }
     }
 }
 
