@@ -1,0 +1,54 @@
+using KotobaPost.Content.UI;
+using KotobaPost.Game.UI.Footer;
+using KotobaPost.Platform.Input;
+using KotobaPost.Tests.World.Content;
+using KotobaPost.Time;
+
+namespace KotobaPost.Tests.Hud.Footer;
+
+public sealed class FooterInGameTests : IDisposable
+{
+    private readonly GameSceneRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void The_game_scene_has_one_live_gauge_of_each_kind_so_both_timers_run_at_real_speed()
+    {
+        var timers = rig.Host.Get<TimeState>();
+        var manager = new TimeManager(timers);
+        timers.IsMaxNewWordTime = false;
+        timers.IsMaxReceiveLetterTime = false;
+        manager.Restore(100, 200);
+        rig.Step(30);
+
+        Assert.Equal(100.5, timers.NewWordElapsedTime, 3);
+        Assert.Equal(200.5, timers.ReceiveLetterElapsedTime, 3);
+        Assert.Single(rig.Scene.Roots, r => r.Name == FooterBuilder.NAME);
+    }
+
+    [Fact]
+    public void While_the_footer_has_the_keys_the_arrows_do_not_walk_the_character()
+    {
+        var focus = rig.Scene.FindComponent<FooterFocusController>()!;
+        var x = rig.Player.WorldPosition.X;
+        rig.Hold(GameKey.Down, true);
+        rig.Step();
+        rig.Hold(GameKey.Down, false);
+        Assert.True(focus.HasFocus);
+
+        rig.Hold(GameKey.Right, true);
+        rig.StepFor(0.5);
+        rig.Hold(GameKey.Right, false);
+        Assert.Equal(x, rig.Player.WorldPosition.X);
+
+        rig.Hold(GameKey.Up, true);
+        rig.Step();
+        rig.Hold(GameKey.Up, false);
+        rig.Hold(GameKey.Right, true);
+        rig.StepFor(0.5);
+        rig.Hold(GameKey.Right, false);
+        Assert.False(focus.HasFocus);
+        Assert.True(rig.Player.WorldPosition.X > x);
+    }
+}
