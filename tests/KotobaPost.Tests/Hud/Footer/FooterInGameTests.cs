@@ -51,4 +51,32 @@ public sealed class FooterInGameTests : IDisposable
         Assert.False(focus.HasFocus);
         Assert.True(rig.Player.WorldPosition.X > x);
     }
+
+    [Fact]
+    public void A_click_on_the_option_button_while_the_footer_has_the_keys_leaves_the_menu_open_and_in_charge()
+    {
+        ClickAt(rig.Scene.Find(TutorialScreenTemplate.NAME + "/CloseButton")!);
+        rig.StepUntil(() => rig.Scene.Find(TutorialScreenTemplate.NAME) is null);
+        var focus = rig.Scene.FindComponent<FooterFocusController>()!;
+        rig.Hold(GameKey.Down, true);
+        rig.Step();
+        rig.Hold(GameKey.Down, false);
+        Assert.True(focus.HasFocus);
+
+        var option = rig.Scene.FindComponent<KotobaPost.Game.UI.Option.OptionButtonController>()!;
+        ClickAt(option.Node);
+
+        Assert.False(focus.HasFocus);
+        Assert.NotNull(option.OptionCanvasInstance);
+        Assert.Equal(KotobaPost.Game.GameStateHandler.GameState.Menu, rig.Host.Get<KotobaPost.Game.GameStateHandler>().CurrentGameState);
+    }
+
+    /// <summary>A press and release on the node's middle, both within one frame.</summary>
+    private void ClickAt(KotobaPost.Platform.Scenes.Node node)
+    {
+        var at = node.GetComponent<KotobaPost.Platform.UI.RectTransform>()!.Rect.Center;
+        rig.Host.Input.PushPointer(PointerPhase.Down, at);
+        rig.Host.Input.PushPointer(PointerPhase.Up, at);
+        rig.Step();
+    }
 }
