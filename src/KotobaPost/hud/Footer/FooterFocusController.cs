@@ -9,7 +9,7 @@ namespace KotobaPost.Game.UI.Footer;
 /// <remarks>
 /// Main thread; on the footer's root, beside its disabled <see cref="FocusScope"/>. While the footer has the focus its
 /// scope is enabled (so the arrows move between the gauges and the bonus icon, and Enter, Space or the pad's A press
-/// them) and the world reads no keys. Any pointer press, a running spot or another screen taking the game state gives
+/// them) and the world reads no keys. Down does nothing while another focus scope is open. Any pointer press, a running spot or another screen taking the game state gives
 /// the keys back to the world. Keys are left alone while the bonus dialog is open above the footer.
 /// </remarks>
 public sealed class FooterFocusController : Component
@@ -19,6 +19,7 @@ public sealed class FooterFocusController : Component
     private readonly MapEventHandler mapEventHandler;
     private readonly HudInputHold inputHold;
     private readonly Func<bool> isDialogOpen;
+    private readonly List<FocusScope> scopes = new();
     private FocusScope? scope;
     private bool hasFocus;
 
@@ -49,7 +50,7 @@ public sealed class FooterFocusController : Component
         if (!hasFocus)
         {
             if (input.WasKeyPressed(GameKey.Down) && gameStateHandler.CurrentGameState == GameStateHandler.GameState.Play
-                && mapEventHandler.CurrentExecMapEvent.CurrentValue == MapEventHandler.MapEventType.None)
+                && mapEventHandler.CurrentExecMapEvent.CurrentValue == MapEventHandler.MapEventType.None && !IsAnotherScopeOpen())
                 Enter();
             return;
         }
@@ -75,6 +76,19 @@ public sealed class FooterFocusController : Component
         hasFocus = false;
         if (scope is not null) scope.Enabled = false;
         inputHold.Release();
+    }
+
+    /// <remarks>A screen or dialog with its own focus scope (a first-play tutorial, say) keeps the keys.</remarks>
+    private bool IsAnotherScopeOpen()
+    {
+        scopes.Clear();
+        var roots = Scene.Roots;
+        for (var i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(scopes);
+        var open = false;
+        for (var i = 0; i < scopes.Count; i++)
+            if (scopes[i] != scope && scopes[i].IsActiveAndEnabled) open = true;
+        scopes.Clear();
+        return open;
     }
 
     private bool HasPointerPress()

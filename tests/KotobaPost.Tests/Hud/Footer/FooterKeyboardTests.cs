@@ -47,12 +47,18 @@ public sealed class FooterKeyboardTests : IDisposable
     }
 
     [Fact]
-    public void The_footer_takes_no_keys_while_an_activity_runs_or_another_menu_is_open()
+    public void The_footer_takes_no_keys_while_an_activity_runs_another_focus_scope_is_open_or_another_menu_is_open()
     {
         rig.RunSpot(MapEventType.Book);
         rig.PressKey(GameKey.Down);
         Assert.False(rig.Focus.HasFocus);
         rig.EndSpot();
+
+        var dialog = rig.Scene.CreateNode("OtherDialog");
+        dialog.AddComponent<FocusScope>();
+        rig.PressKey(GameKey.Down);
+        Assert.False(rig.Focus.HasFocus);
+        dialog.DestroyImmediate();
 
         rig.Host.Get<GameStateHandler>().CurrentGameState = GameStateHandler.GameState.Menu;
         rig.PressKey(GameKey.Down);
