@@ -17,4 +17,6 @@ public static class ButtonIds
     public const int OPTION_CLOSE = 212;
     public const int OPTION_RESUME = 213;
     public const int TUTORIAL_CLOSE = 300;
+    public const int REWARD_ICON = 400;
+    public const int REWARD_OK = 401;
 }

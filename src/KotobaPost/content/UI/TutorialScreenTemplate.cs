@@ -18,7 +18,7 @@ public static class TutorialScreenTemplate
 
     public const string WALK_CAPTION = "画面をよこにスライドすると\nあるけるよ\n（← → キーでもOK）";
     public const string TAP_CAPTION = "ひかっている場所で\nタップしてみよう\n（スペースキーでもOK）";
-    public const string GAUGE_CAPTION = "時間がたつと ことばと\n手紙がとどくよ。ゲージを\nタップすると少し早まるよ";
+    public const string GAUGE_CAPTION = "時間がたつと ことばと\n手紙がとどくよ。ゲージを\nタップすると少し早まるよ\n（↓キーで えらべるよ）";
     public const string GOAL_LINE = "本だなで ことばを見つけて、つくえで 手紙を書いたら、\n外のゆうびんやさんに わたして とどけよう！";
 
     /// <summary>How much of the screen below still shows through.</summary>

@@ -6,6 +6,8 @@ public static class UiSortOrders
     public const int TITLE = 0;
     public const int TITLE_SETTINGS = 10;
     public const int GAME_HEADER = 50;
+    public const int GAME_FOOTER = 60;
+    public const int REWARD_DIALOG = 150;
     public const int OPTION_SCREEN = 200;
     public const int TUTORIAL_SCREEN = 300;
     public const int TOUCH_MARKER = 900;
