@@ -18,11 +18,16 @@ internal static class BatchEndpoint
         }
         catch (JsonException exception)
         {
-            return ApiErrors.Result(StatusCodes.Status400BadRequest, StoreErrorCode.INVALID_JSON, $"the body is not a valid batch: {exception.Message}");
+            return ApiErrors.Result(StatusCodes.Status400BadRequest, StoreErrorCode.INVALID_JSON, InvalidJsonMessage.For(exception));
         }
-        catch (BadHttpRequestException exception) when (exception.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        catch (BadHttpRequestException exception)
         {
-            return ApiErrors.Result(StatusCodes.Status413PayloadTooLarge, StoreErrorCode.PAYLOAD_TOO_LARGE, "the body is larger than the server accepts");
+            return BrokenBody.Refuse(context, exception.StatusCode, exception.Message);
+        }
+        catch (IOException exception) when (!context.RequestAborted.IsCancellationRequested)
+        {
+            // Kestrel reports some broken chunk sizes (an overflowing one) as a plain IOException.
+            return BrokenBody.Refuse(context, StatusCodes.Status400BadRequest, exception.Message);
         }
         var decoded = WireBatchCodec.FromWire(body, limits);
         if (decoded.Operations is not { } operations)

@@ -28,6 +28,7 @@ public static class ServerApp
         var contentRoot = builder.Environment.ContentRootPath;
         CheckListenAddresses(ListenAddressPolicy.ConfiguredUrls(builder.Configuration), settings.BehindTlsProxy);
         var keys = ResolveKeys(builder.Configuration, settings, contentRoot, out var generatedKeyFile);
+        CheckRequestBodyRate(settings);
         var limits = settings.Limits;
         var catalogue = CatalogueFiles.InDirectory(settings.ResolveCatalogueDirectory(contentRoot));
         var storeOptions = new StoreOptions { Moderation = settings.Moderation, LetterCapacity = settings.LetterCapacity, Limits = limits };
@@ -36,6 +37,8 @@ public static class ServerApp
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = settings.MaxRequestBodyBytes;
+            kestrel.Limits.MinRequestBodyDataRate = new Microsoft.AspNetCore.Server.Kestrel.Core.MinDataRate(
+                settings.MinRequestBodyBytesPerSecond, TimeSpan.FromSeconds(settings.RequestBodyGraceSeconds));
         });
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(30));
         builder.Services.AddSingleton(keys);
@@ -85,7 +88,7 @@ public static class ServerApp
             context.HttpContext, context.HttpContext.Response.StatusCode, ApiErrors.CodeFor(context.HttpContext.Response.StatusCode),
             $"HTTP {context.HttpContext.Response.StatusCode}: only POST /{ProtocolRoutes.BATCH_PATH} and GET /{ProtocolRoutes.HEALTH_PATH} are served"));
         app.UseRateLimiter();
-        app.MapHealthChecks("/" + ProtocolRoutes.HEALTH_PATH);
+        app.MapHealthChecks("/" + ProtocolRoutes.HEALTH_PATH).WithMetadata(new HttpMethodMetadata([HttpMethods.Get, HttpMethods.Head]));
         app.MapPost("/" + ProtocolRoutes.BATCH_PATH, BatchEndpoint.HandleAsync).AddEndpointFilter(async (context, next) =>
         {
             var request = context.HttpContext.Request;
@@ -117,6 +120,17 @@ public static class ServerApp
         if (violations.Count > 0)
         {
             throw new ServerConfigurationException(ViolationMessage(violations));
+        }
+    }
+
+    private static void CheckRequestBodyRate(ServerSettings settings)
+    {
+        // Kestrel checks the rate once a second, so a shorter grace period cannot be enforced.
+        if (!(settings.RequestBodyGraceSeconds > 1) || !(settings.MinRequestBodyBytesPerSecond > 0))
+        {
+            throw new ServerConfigurationException(
+                $"{ServerSettings.SECTION}:{nameof(ServerSettings.RequestBodyGraceSeconds)} must be more than 1 and "
+                + $"{ServerSettings.SECTION}:{nameof(ServerSettings.MinRequestBodyBytesPerSecond)} more than 0");
         }
     }
 

@@ -35,6 +35,9 @@ public sealed class TestServerHost : IAsyncDisposable
     public Uri BaseAddress { get; }
     public HttpClient Http { get; }
 
+    /// <summary>The running server's services (its logger factory, to capture what it logs).</summary>
+    public IServiceProvider Services => app.Services;
+
     /// <summary>The settings that point the admin command at this server's store.</summary>
     public string[] StoreArgs { get; }
 
