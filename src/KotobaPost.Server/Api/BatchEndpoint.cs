@@ -1,5 +1,6 @@
 using System.Text.Json;
 using KotobaPost.Backend.Execution;
+using KotobaPost.Protocol.Operations;
 using KotobaPost.Protocol.Results;
 using KotobaPost.Protocol.Transport;
 using KotobaPost.Protocol.Wire;
@@ -9,7 +10,7 @@ namespace KotobaPost.Server.Api;
 /// <summary>POST /v1/batch: decode, check every shape rule, run, answer one result per operation.</summary>
 internal static class BatchEndpoint
 {
-    public static async Task<IResult> HandleAsync(HttpContext context, StoreOperationExecutor executor, StoreLimits limits)
+    public static async Task<IResult> HandleAsync(HttpContext context, StoreOperationExecutor executor, StoreLimits limits, RegistrationLimiter registrations)
     {
         WireBatchRequest? body;
         try
@@ -34,7 +35,22 @@ internal static class BatchEndpoint
         {
             return ApiErrors.Result(StatusCodes.Status400BadRequest, StoreErrorCode.INVALID_REQUEST, decoded.Problem!, decoded.OperationIndex);
         }
+        if (RefuseRegistrations(context, operations, registrations) is { } refused)
+        {
+            return refused;
+        }
         var results = await executor.ExecuteAsync(operations, BearerToken.From(context.Request), context.RequestAborted);
         return Results.Json(new WireBatchResponse { Results = [.. results] }, ProtocolJsonContext.Default.WireBatchResponse);
+    }
+
+    private static IResult? RefuseRegistrations(HttpContext context, IReadOnlyList<StoreOperation> operations, RegistrationLimiter registrations)
+    {
+        var count = operations.Count(operation => operation is RegisterOperation);
+        if (count == 0 || registrations.TryAcquire(context.Connection.RemoteIpAddress, count) is not { } retryAfter)
+        {
+            return null;
+        }
+        context.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(retryAfter.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return ApiErrors.Result(StatusCodes.Status429TooManyRequests, StoreErrorCode.RATE_LIMITED, "too many registrations from this address; retry later");
     }
 }

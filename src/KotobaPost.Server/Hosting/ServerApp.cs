@@ -43,6 +43,7 @@ public static class ServerApp
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(30));
         builder.Services.AddSingleton(keys);
         builder.Services.AddSingleton(limits);
+        builder.Services.AddSingleton(_ => new RegistrationLimiter(settings.RateLimit));
         builder.Services.AddSingleton(_ => ServerStore.Open(builder.Configuration, settings, contentRoot));
         builder.Services.AddSingleton(services => StoreStartup.CreateExecutor(
             services.GetRequiredService<IStore>(),

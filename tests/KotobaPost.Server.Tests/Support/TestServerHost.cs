@@ -76,6 +76,8 @@ public sealed class TestServerHost : IAsyncDisposable
             "--urls", "http://127.0.0.1:0",
             $"--KotobaPost:ApplicationKey={TestKeys.APPLICATION}",
             $"--KotobaPost:ClientKey={TestKeys.CLIENT}",
+            // Every test client registers from loopback.
+            "--KotobaPost:RateLimit:RegistrationBurst=1000",
             .. storeArgs,
             .. settings,
         ];
