@@ -4,14 +4,21 @@ using KotobaPost.Protocol.Operations;
 using KotobaPost.Protocol.Results;
 using KotobaPost.Protocol.Transport;
 using KotobaPost.Protocol.Wire;
+using KotobaPost.Server.Hosting;
 
 namespace KotobaPost.Server.Api;
 
 /// <summary>POST /v1/batch: decode, check every shape rule, run, answer one result per operation.</summary>
 internal static class BatchEndpoint
 {
-    public static async Task<IResult> HandleAsync(HttpContext context, StoreOperationExecutor executor, StoreLimits limits, RegistrationLimiter registrations)
+    public static async Task<IResult> HandleAsync(HttpContext context, StoreReadiness readiness, StoreLimits limits, RegistrationLimiter registrations)
     {
+        if (!readiness.IsReady)
+        {
+            context.Response.Headers.RetryAfter = "1";
+            return ApiErrors.Result(StatusCodes.Status503ServiceUnavailable, StoreErrorCode.SERVER_ERROR, "the server is starting; retry later");
+        }
+        var executor = context.RequestServices.GetRequiredService<StoreOperationExecutor>();
         WireBatchRequest? body;
         try
         {

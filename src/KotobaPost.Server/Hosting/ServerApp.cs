@@ -18,12 +18,12 @@ namespace KotobaPost.Server.Hosting;
 public static class ServerApp
 {
     /// <summary>
-    /// The configured application with its store migrated and catalogue loaded, not yet listening.
+    /// The configured application, not yet listening; its store is prepared by <see cref="StartCheckedAsync"/>.
     /// Throws <see cref="ServerConfigurationException"/> when the settings forbid starting.
     /// </summary>
     public static async Task<WebApplication> CreateAsync(string[] args, CancellationToken cancellationToken = default)
     {
-        var builder = WebApplication.CreateBuilder(args);
+        var builder = ServerHostBuilder.Create(args);
         var settings = ServerSettings.From(builder.Configuration);
         var contentRoot = builder.Environment.ContentRootPath;
         CheckListenAddresses(ListenAddressPolicy.ConfiguredUrls(builder.Configuration), settings.BehindTlsProxy);
@@ -43,6 +43,8 @@ public static class ServerApp
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(30));
         builder.Services.AddSingleton(keys);
         builder.Services.AddSingleton(limits);
+        builder.Services.AddSingleton(catalogue);
+        builder.Services.AddSingleton<StoreReadiness>();
         builder.Services.AddSingleton(_ => new RegistrationLimiter(settings.RateLimit));
         builder.Services.AddSingleton(_ => ServerStore.Open(builder.Configuration, settings, contentRoot));
         builder.Services.AddSingleton(services => StoreStartup.CreateExecutor(
@@ -74,8 +76,6 @@ public static class ServerApp
         {
             throw new ServerConfigurationException($"The word catalogue {catalogue.WordsPath} does not exist; set {ServerSettings.SECTION}:CatalogueDirectory");
         }
-        await StoreStartup.PrepareAsync(app.Services.GetRequiredService<IStore>(), catalogue, app.Services.GetRequiredService<ILoggerFactory>(), cancellationToken);
-        logger.LogInformation("Moderation is {Moderation}; letters hold up to {Capacity} words", settings.Moderation, settings.LetterCapacity);
 
         if (settings.BehindTlsProxy)
         {
@@ -101,7 +101,10 @@ public static class ServerApp
         return app;
     }
 
-    /// <summary>Starts listening, refuses plain HTTP beyond loopback once more on the bound addresses, and runs until shutdown.</summary>
+    /// <summary>
+    /// Starts listening, refuses plain HTTP beyond loopback once more on the bound addresses, then prepares the store
+    /// (answering 503 meanwhile). Throws <see cref="StoreUnavailableException"/>, stopped, when the store cannot be prepared.
+    /// </summary>
     public static async Task StartCheckedAsync(WebApplication app, CancellationToken cancellationToken = default)
     {
         await app.StartAsync(cancellationToken);
@@ -112,6 +115,20 @@ public static class ServerApp
         {
             await app.StopAsync(cancellationToken);
             throw new ServerConfigurationException(ViolationMessage(violations));
+        }
+        using var stopping = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, app.Lifetime.ApplicationStopping);
+        try
+        {
+            await StorePreparation.PrepareAsync(app.Services, settings, stopping.Token);
+        }
+        catch (StoreUnavailableException)
+        {
+            await app.StopAsync(CancellationToken.None);
+            throw;
+        }
+        catch (OperationCanceledException) when (app.Lifetime.ApplicationStopping.IsCancellationRequested && !cancellationToken.IsCancellationRequested)
+        {
+            // Asked to stop while waiting for the database: a normal shutdown.
         }
     }
 
