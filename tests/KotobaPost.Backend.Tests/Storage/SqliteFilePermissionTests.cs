@@ -3,6 +3,8 @@ using KotobaPost.Backend.Tests.Support;
 
 namespace KotobaPost.Backend.Tests.Storage;
 
+// Each test skips itself on Windows first.
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class SqliteFilePermissionTests
 {
     private const UnixFileMode OWNER_ONLY_FILE = UnixFileMode.UserRead | UnixFileMode.UserWrite;

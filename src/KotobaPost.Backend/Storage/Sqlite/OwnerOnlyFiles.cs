@@ -42,6 +42,7 @@ internal static class OwnerOnlyFiles
         }
     }
 
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     private static void Restrict(string path)
     {
         var mode = File.GetUnixFileMode(path);
