@@ -1,6 +1,6 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text.Json;
+using Dapper;
 using KotobaPost.Protocol.Results;
 using KotobaPost.Server.Hosting;
 using KotobaPost.Server.Tests.Api;
@@ -8,6 +8,7 @@ using KotobaPost.Server.Tests.Support;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Npgsql;
 
 namespace KotobaPost.Server.Tests.Hosting;
 
@@ -46,6 +47,45 @@ public sealed class DatabaseStartupTests : IDisposable
         Assert.All(attempts, entry => Assert.True(entry.Level == LogLevel.Warning && entry.Exception is null));
     }
 
+    [SkippableFact]
+    public async Task A_database_that_comes_back_during_the_wait_is_used_and_health_turns_200()
+    {
+        TestServerHost.RequireEngine(ServerEngine.Postgres);
+        var database = new NpgsqlConnectionStringBuilder(Environment.GetEnvironmentVariable(TestServerHost.POSTGRES_VARIABLE));
+        var schema = "s_" + Guid.NewGuid().ToString("N");
+        await using (var admin = new NpgsqlConnection(database.ConnectionString))
+        {
+            await admin.ExecuteAsync($"CREATE SCHEMA {schema}");
+        }
+        var port = TcpForwarder.ClosedPort();
+        var viaForwarder = new NpgsqlConnectionStringBuilder(database.ConnectionString) { Host = "127.0.0.1", Port = port, SearchPath = schema };
+        var logs = new CapturedLogs();
+        try
+        {
+            await using var app = await ServerApp.CreateAsync(
+                [.. Settings("--KotobaPost:DatabaseStartupWaitSeconds=600"), $"--ConnectionStrings:Postgres={viaForwarder}"]);
+            app.Services.GetRequiredService<ILoggerFactory>().AddProvider(logs);
+
+            var starting = ServerApp.StartCheckedAsync(app);
+            await logs.WaitForAsync(entry => entry.Message.Contains("(attempt 1)"));
+            using var http = new HttpClient { BaseAddress = new Uri(app.Urls.Single()) };
+            using var whileDown = await http.GetAsync("health");
+            await using var databaseBack = new TcpForwarder(port, database.Host!, database.Port);
+            await starting;
+            using var once = await http.GetAsync("health");
+
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, whileDown.StatusCode);
+            Assert.Equal(HttpStatusCode.OK, once.StatusCode);
+            await app.StopAsync();
+        }
+        finally
+        {
+            NpgsqlConnection.ClearAllPools();
+            await using var admin = new NpgsqlConnection(database.ConnectionString);
+            await admin.ExecuteAsync($"DROP SCHEMA IF EXISTS {schema} CASCADE");
+        }
+    }
+
     [Fact]
     public void A_server_started_from_another_folder_logs_json_and_gives_up_on_an_unreachable_database_with_one_clear_line()
     {
@@ -66,17 +106,9 @@ public sealed class DatabaseStartupTests : IDisposable
         $"--KotobaPost:ApplicationKey={TestKeys.APPLICATION}",
         $"--KotobaPost:ClientKey={TestKeys.CLIENT}",
         $"--KotobaPost:CatalogueDirectory={Path.Combine(directory, "catalog")}",
-        $"--ConnectionStrings:Postgres=Host=127.0.0.1;Port={ClosedPort()};Username=nobody;Database=none;Timeout=5",
+        $"--ConnectionStrings:Postgres=Host=127.0.0.1;Port={TcpForwarder.ClosedPort()};Username=nobody;Database=none;Timeout=5",
         .. more,
     ];
-
-    /// <summary>A loopback port nothing listens on: connections to it are refused at once.</summary>
-    private static int ClosedPort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
-    }
 
     public void Dispose()
     {
