@@ -46,6 +46,11 @@ public static class Program
             Console.WriteLine(CommandLineOptions.USAGE);
             return 0;
         }
+        if (!options.Headless && !DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.MESSAGE);
+            return 2;
+        }
 
         DataDirectory dataDirectory;
         GameSettings settings;
