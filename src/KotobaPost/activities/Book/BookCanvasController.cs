@@ -35,7 +35,7 @@ public sealed partial class BookCanvasController : RoomEventCanvasController
     private readonly PersistentServices persistent;
     private readonly VibrationController vibration;
     private readonly CacheRefillRequests refillRequests;
-    private readonly ILogger<BookCanvasController> logger;
+    private readonly ILogger logger;
     private readonly IBookRandom random;
     private readonly IRewardChecker? rewardChecker;
     private readonly BookCanvasParts parts;
@@ -49,7 +49,7 @@ public sealed partial class BookCanvasController : RoomEventCanvasController
 
     public BookCanvasController(INewWordGetter newWordGetter, ISaveDataProvider saveDataProvider, ISaveDataUpdater saveDataUpdater,
         ICachedWordRemover cachedWordRemover, ITimeGetter timeGetter, IElapsedTimeDeleter elapsedTimeDeleter, PersistentServices persistent,
-        VibrationController vibration, CacheRefillRequests refillRequests, ILogger<BookCanvasController> logger, BookCanvasParts parts,
+        VibrationController vibration, CacheRefillRequests refillRequests, ILoggerFactory loggerFactory, BookCanvasParts parts,
         IBookRandom? random = null, IRewardChecker? rewardChecker = null)
     {
         this.newWordGetter = newWordGetter;
@@ -61,7 +61,7 @@ public sealed partial class BookCanvasController : RoomEventCanvasController
         this.persistent = persistent;
         this.vibration = vibration;
         this.refillRequests = refillRequests;
-        this.logger = logger;
+        logger = loggerFactory.CreateLogger<BookCanvasController>();
         this.parts = parts ?? throw new ArgumentNullException(nameof(parts));
         this.random = random ?? BookRandom.Shared;
         this.rewardChecker = rewardChecker;

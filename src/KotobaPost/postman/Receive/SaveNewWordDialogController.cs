@@ -52,15 +52,16 @@ public sealed class SaveNewWordDialogController : Component
             OnCloseButton();
             return;
         }
-        var children = wordItemParent.Children;
-        for (var i = children.Count - 1; i >= 0; i--) children[i].DestroyImmediate();
+        ClearItems();
         persistent.SEPlayer.Play(SoundCueNames.NEW_WORD, NEW_WORD_VOLUME);
     }
 
     /// <summary>Makes the items, each popping in <see cref="ITEM_DELAY_STEP"/> after the one before.</summary>
+    /// <remarks>A show that ends early (the dialog activated again while appearing) runs this twice; the words are listed once.</remarks>
     public void ShowNewWords()
     {
         if (newWords is null) return;
+        ClearItems();
         for (var i = 0; i < newWords.Count; i++)
         {
             var item = Scene.Instantiate(wordItemTemplate, wordItemParent);
@@ -78,6 +79,12 @@ public sealed class SaveNewWordDialogController : Component
         var dialog = Node.GetComponent<DialogController>();
         if (dialog is not null) dialog.OnCloseButton();
         else Node.SetActive(false);
+    }
+
+    private void ClearItems()
+    {
+        var children = wordItemParent.Children;
+        for (var i = children.Count - 1; i >= 0; i--) children[i].DestroyImmediate();
     }
 
     private Vector2 ItemPosition(int index, int count)
