@@ -41,10 +41,10 @@ def book_desk():
     s.path(wpoly([(px + 170, py - 46), (px + 178, py - 47), (px + 172, py - 41)], 993, 0.2, 6), fill=INK)
     s.path(wpoly([(px - 14, py + 4), (px, py), (px + 6, py + 12), (px - 8, py + 16)], 994, 0.3, 8), fill=P["terra_light"])
     s.path(wpoly(body, 995, 0.4, 20), stroke=INK, sw=2)
-    # a sprig in the upper right corner
-    leaf(s, 1232, 96, 2.3, 40, 996)
-    leaf(s, 1232, 96, 2.9, 32, 997, P["sage_light"])
-    leaf(s, 1232, 96, 1.7, 28, 998)
+    # a sprig in the lower right corner
+    leaf(s, 1236, 668, -2.3, 40, 996)
+    leaf(s, 1236, 668, -2.9, 32, 997, P["sage_light"])
+    leaf(s, 1236, 668, -1.7, 28, 998)
     save(s, "ui/book_desk", pivot=(0, 0))
 
 

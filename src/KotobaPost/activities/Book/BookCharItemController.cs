@@ -69,6 +69,9 @@ public sealed class BookCharItemController : Component
     /// <summary>The colour the character turns when the tile is collected.</summary>
     public Color TappedColor { get; set; } = Color.White;
 
+    /// <summary>The opacity of a blank tile's face, so the characters stand out among the blanks.</summary>
+    public float BlankFaceAlpha { get; set; } = 1f;
+
     /// <summary>The face the tile shows once collected; null keeps its face.</summary>
     public SpriteInfo? TappedSprite { get; set; }
 
@@ -94,6 +97,7 @@ public sealed class BookCharItemController : Component
         isTapped = ch == BLANK;
         if (focusable is not null) focusable.Interactable = !isTapped;
         text.Text = ch.ToString();
+        if (Node.GetComponent<UIImage>() is { } face) face.Color = face.Color.WithAlpha(isTapped ? BlankFaceAlpha : 1f);
         sequence.Kill();
         sequence = tweens.Sequence()
             .Append(tweens.To(textAlpha, setTextAlpha, IDLE_ALPHA, IDLE_DURATION))

@@ -14,6 +14,7 @@ public static class BookCharItemTemplate
     public const string NORMAL_SPRITE = "ui/word_tile_normal";
     public const string TAPPED_SPRITE = "ui/word_tile_selected";
     public const float CHAR_SIZE = 34f;
+    public const float BLANK_FACE_ALPHA = 0.6f;
 
     /// <summary>The character's colour once collected.</summary>
     public static readonly Color TAPPED_COLOR = Color.FromRgb(0xA2553F);
@@ -33,6 +34,7 @@ public static class BookCharItemTemplate
         root.AddComponent<Focusable>();
         var tile = root.AddComponent<BookCharItemController>(text);
         tile.TappedColor = TAPPED_COLOR;
+        tile.BlankFaceAlpha = BLANK_FACE_ALPHA;
         tile.TappedSprite = sprites.Get(TAPPED_SPRITE);
         return root;
     }
