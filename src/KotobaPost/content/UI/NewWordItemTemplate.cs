@@ -13,7 +13,7 @@ public static class NewWordItemTemplate
     public const string NAME = "NewWordItem";
     public const float LABEL_SIZE = 26f;
 
-    public static readonly Vector2 SIZE = new(180f, 58f);
+    public static readonly Vector2 SIZE = new(206f, 58f);
 
     public static Node Create(Scene scene, Node? parent)
     {

@@ -27,7 +27,7 @@ public static class SaveNewWordDialogBuilder
 
         Text(body, "Title", TITLE, UiPalette.HEADING_SIZE, TOP, new Vector2(600f, 48f), new Vector2(0f, 64f), FontWeight.Bold);
         Text(body, "Message", MESSAGE, UiPalette.SMALL_SIZE, TOP, new Vector2(600f, 32f), new Vector2(0f, 104f), color: UiPalette.INK_SOFT);
-        var items = Rect(body, "Words", CENTER, new Vector2(620f, 290f), new Vector2(0f, 6f));
+        var items = Rect(body, "Words", CENTER, new Vector2(660f, 290f), new Vector2(0f, 6f));
         var close = Button(body, "CloseButton", sprites, ButtonStyle.ACCENT, CLOSE_BUTTON_ID, BOTTOM, BUTTON_SIZE, new Vector2(0f, -62f),
             () => controller!.OnCloseButton(), CLOSE_LABEL);
         var closeFocus = close.Node.AddComponent<Focusable>();

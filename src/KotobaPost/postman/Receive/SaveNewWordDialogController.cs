@@ -36,7 +36,7 @@ public sealed class SaveNewWordDialogController : Component
     public int ItemColumns { get; set; } = 3;
 
     /// <summary>Distance between neighbouring item centres, across and down.</summary>
-    public Vector2 ItemPitch { get; set; } = new(196f, 68f);
+    public Vector2 ItemPitch { get; set; } = new(218f, 68f);
 
     public Node WordItemParent => wordItemParent;
 
