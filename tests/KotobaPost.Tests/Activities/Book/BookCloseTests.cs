@@ -119,6 +119,29 @@ public sealed class BookCloseTests : IDisposable
     }
 
     [Fact]
+    public void A_save_file_that_cannot_be_written_still_closes_the_book_with_the_words_owned()
+    {
+        rig.Open(2, "いぬ", "そら");
+        rig.Collect("いぬ");
+        var file = Path.Combine(rig.Host.DataDirectory.Path, JsonDataManager.SAVE_FILE_NAME);
+        File.Delete(file);
+        Directory.CreateDirectory(file);
+        try
+        {
+            rig.CloseAndConfirm();
+        }
+        finally
+        {
+            Directory.Delete(file);
+        }
+
+        Assert.Contains("いぬ", Owned);
+        Assert.Equal(["そら"], rig.Stock.Select(w => w.Word));
+        Assert.Equal(1, rig.Time.GetNewWordNum());
+        Assert.Equal(1, rig.Closes);
+    }
+
+    [Fact]
     public void Escape_on_the_page_takes_the_close_buttons_path()
     {
         rig.Open(1, "いぬ");
