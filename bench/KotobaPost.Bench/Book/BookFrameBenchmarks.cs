@@ -82,14 +82,10 @@ public class BookFrameBenchmarks
 
         var opening = Measure(() => book = Open());
         for (var i = 0; i < 120; i++) Frame();
-        var page = book.Parts.CharItemParent;
-        var first = page.Children[0].GetComponent<RectTransform>()!.Rect.Center;
-        var last = page.Children[7].GetComponent<RectTransform>()!.Rect.Center;
-        input.PushPointer(PointerPhase.Down, first);
-        input.PushPointer(PointerPhase.Move, last);
-        input.PushPointer(PointerPhase.Up, last);
-        var sweep = Measure(Frame);
-        Console.WriteLine($"// opening the book: {opening} bytes; the frame sweeping one row (8 tiles): {sweep} bytes");
+        var firstSweep = Measure(() => SweepRow(0));
+        for (var i = 0; i < 60; i++) Frame();
+        var secondSweep = Measure(() => SweepRow(1));
+        Console.WriteLine($"// opening the book: {opening} bytes; a frame sweeping one row (8 tiles): {firstSweep} bytes the first time, {secondSweep} bytes the next");
 
         // The measured page: all 48 tiles waiting, the pointer resting over it.
         book.Node.DestroyImmediate();
@@ -120,6 +116,17 @@ public class BookFrameBenchmarks
         frames++;
         if (allocated > 0) allocatingFrames.Add(allocated);
         return sink.Calls;
+    }
+
+    private void SweepRow(int row)
+    {
+        var page = book.Parts.CharItemParent;
+        var first = page.Children[row * 8].GetComponent<RectTransform>()!.Rect.Center;
+        var last = page.Children[row * 8 + 7].GetComponent<RectTransform>()!.Rect.Center;
+        input.PushPointer(PointerPhase.Down, first);
+        input.PushPointer(PointerPhase.Move, last);
+        input.PushPointer(PointerPhase.Up, last);
+        Frame();
     }
 
     private BookCanvasController Open()
