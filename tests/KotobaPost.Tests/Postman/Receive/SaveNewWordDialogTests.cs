@@ -6,7 +6,7 @@ using KotobaPost.Platform.Rendering;
 using KotobaPost.Tests.Activities.Book;
 using KotobaPost.Tests.Support;
 
-namespace KotobaPost.Tests.Postman;
+namespace KotobaPost.Tests.Postman.Receive;
 
 public sealed class SaveNewWordDialogTests : IDisposable
 {
