@@ -53,7 +53,7 @@ public sealed class BookSweepTests : IDisposable
         rig.Push(PointerPhase.Move, besidePage);
         rig.Push(PointerPhase.Move, At(1));
         rig.Host.Step();
-        Assert.Empty(rig.Tiles.Where(t => t.IsTapped));
+        Assert.DoesNotContain(rig.Tiles, t => t.IsTapped);
 
         rig.Push(PointerPhase.Down, besidePage);
         rig.Host.Step();
