@@ -112,7 +112,7 @@ public sealed class SpotStateMachineTests : IDisposable
         rig.StandAt(MapEventType.Book);
         rig.Tap();
         rig.StepFor(1.1);
-        rig.Click(ScreenNode(MapEventType.Book).Find("Panel/CloseButton")!);
+        rig.Click(CloseButton(ScreenNode(MapEventType.Book)));
         rig.StepFor(0.6);
         Assert.Equal(GameStateHandler.GameState.Event, rig.State);
         rig.Tap();
@@ -186,7 +186,11 @@ public sealed class SpotStateMachineTests : IDisposable
     private void CloseRoomScreen(MapEventType type)
     {
         rig.StepFor(1.1);
-        rig.Click(ScreenNode(type).Find("Panel/CloseButton")!);
+        rig.Click(CloseButton(ScreenNode(type)));
         rig.StepUntil(() => rig.State == GameStateHandler.GameState.Play);
     }
+
+    /// <summary>A stand-in screen's close button, or the book's.</summary>
+    private static KotobaPost.Platform.Scenes.Node CloseButton(KotobaPost.Platform.Scenes.Node screen)
+        => screen.Find("Panel/CloseButton") ?? screen.Find("CloseButton")!;
 }

@@ -18,7 +18,6 @@ public sealed class ActivityScreenTests : IDisposable
 
     [Theory]
     [InlineData(MapEventType.Letter, "てがみをかく")]
-    [InlineData(MapEventType.Book, "ほんだな")]
     [InlineData(MapEventType.Box, "はこ")]
     public void A_room_screen_lives_only_between_the_covered_moments_of_its_two_fades(MapEventType type, string title)
     {

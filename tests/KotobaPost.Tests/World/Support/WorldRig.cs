@@ -56,6 +56,9 @@ public sealed class WorldRig : IDisposable
             services => services.AddSingleton<ISceneDefinition>(new WorldTestScene(SCENE, Build)),
             store: new ScriptedStoreTransport(_ => StoreResult.Failure("network", "offline")));
         Host.LoadScene(SCENE);
+        // The book draws from the stock, which the game scene's cacher would set up.
+        Host.Get<KotobaPost.Database.Cached.CachedDataState>().CachedData ??= new KotobaPost.Database.Cached.CachedData(
+            [new KotobaPost.Database.DataClass.WordData("いぬ", KotobaPost.Database.DataClass.WordType.N)], []);
         Host.Audio.ClearPlayed();
     }
 
