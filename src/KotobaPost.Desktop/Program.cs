@@ -26,6 +26,9 @@ public static class Program
     /// <summary>Where parsed art is kept between runs, inside the data folder.</summary>
     public const string ART_CACHE_FOLDER = "cache/art";
 
+    /// <summary>Where drawn atlas pages are kept between runs, by the art's content and the scale.</summary>
+    public const string ATLAS_CACHE_FOLDER = "cache/atlas";
+
     public static int Main(string[] args)
     {
         // Synthesizing the sounds takes a moment: it runs beside the settings, font, art and window set-up.
@@ -92,7 +95,8 @@ public static class Program
         logger.LogInformation("Font: {Source}", fonts.Source);
         // Parsing the art starts now, on worker threads, while the rest starts up.
         using var rasterizer = options.Headless ? null : new SvgSpriteRasterizer(catalog,
-            new SvgPictureCache(Path.Combine(dataDirectory.Path, ART_CACHE_FOLDER), loggerFactory.CreateLogger("Art")), loggerFactory.CreateLogger("Art"));
+            new SvgPictureCache(Path.Combine(dataDirectory.Path, ART_CACHE_FOLDER), loggerFactory.CreateLogger("Art")), loggerFactory.CreateLogger("Art"),
+            new AtlasPageCache(Path.Combine(dataDirectory.Path, ATLAS_CACHE_FOLDER), loggerFactory.CreateLogger("Art")));
         var placements = options.Headless ? null : new WindowPlacementStore(dataDirectory.Path, logger);
         if (placements?.Load() is { Fullscreen: false } remembered) rasterizer!.Prepare(Rendering.LetterboxViewport.ScaleFor(remembered.Width, remembered.Height));
 
@@ -103,6 +107,13 @@ public static class Program
         services.AddDesktopPlatform(fonts, catalog);
         Backend.StoreConnectionFactory.AddStore(services, dataDirectory, settings, loggerFactory);
         services.AddSingleton<IAudioDevice>(options.Headless ? new SilentAudioDevice() : Audio.AudioDeviceFactory.Create(loggerFactory.CreateLogger("Audio")));
+        // The clips hold the sound now (in the device), so the rendered samples are let go rather than kept for a second runtime.
+        services.AddSingleton(sp =>
+        {
+            var bank = new KotobaPost.Common.Audio.AudioClipBank(sp.GetRequiredService<IAudioDevice>(), KotobaPost.Common.Audio.SharedSoundLibrary.Instance);
+            KotobaPost.Common.Audio.SharedSoundLibrary.Release();
+            return bank;
+        });
 
         using var signals = new QuitSignals();
         var building = System.Diagnostics.Stopwatch.StartNew();

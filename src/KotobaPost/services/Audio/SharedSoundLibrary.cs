@@ -6,10 +6,16 @@ namespace KotobaPost.Common.Audio;
 /// <remarks>
 /// Rendering takes about a second and always gives the same immutable samples, so every runtime of a process
 /// (the test host makes hundreds) shares one result. Clips are still made per runtime, on its own device.
+/// A process with one runtime lets the samples go once its clips are made (<see cref="Release"/>).
 /// </remarks>
 public static class SharedSoundLibrary
 {
-    private static readonly Lazy<SoundLibrary> LIBRARY = new(SoundLibrary.Render, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static volatile Lazy<SoundLibrary> library = NewLibrary();
 
-    public static SoundLibrary Instance => LIBRARY.Value;
+    public static SoundLibrary Instance => library.Value;
+
+    /// <summary>Drops the rendered samples; a later <see cref="Instance"/> renders them again.</summary>
+    public static void Release() => library = NewLibrary();
+
+    private static Lazy<SoundLibrary> NewLibrary() => new(SoundLibrary.Render, LazyThreadSafetyMode.ExecutionAndPublication);
 }
