@@ -175,6 +175,10 @@ public sealed class SvgSpriteRasterizer : IDisposable
             else parsed?.ContinueWith(static t => { foreach (var p in t.Result) p?.Dispose(); }, TaskContinuationOptions.OnlyOnRanToCompletion);
             GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            NativeHeapTrim.Trim();
+            var memory = GC.GetGCMemoryInfo();
+            logger.LogInformation("Drawing memory let go: managed heap {Heap:0.0} MB ({Committed:0.0} MB committed)",
+                memory.HeapSizeBytes / 1048576.0, memory.TotalCommittedBytes / 1048576.0);
         });
     }
 
