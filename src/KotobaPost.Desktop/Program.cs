@@ -29,10 +29,13 @@ public static class Program
     /// <summary>Where drawn atlas pages are kept between runs, by the art's content and the scale.</summary>
     public const string ATLAS_CACHE_FOLDER = "cache/atlas";
 
+    /// <summary>Where the synthesized sounds are kept between runs, by the build that made them.</summary>
+    public const string SOUND_CACHE_FOLDER = "cache/sound";
+
+    private static Audio.RenderedSoundCache? soundCache;
+
     public static int Main(string[] args)
     {
-        // Synthesizing the sounds takes a moment: it runs beside the settings, font, art and window set-up.
-        _ = Task.Run(() => KotobaPost.Common.Audio.SharedSoundLibrary.Instance);
         CommandLineOptions options;
         try
         {
@@ -55,6 +58,11 @@ public static class Program
         try
         {
             dataDirectory = new DataDirectory(options.DataDir);
+            // The sounds (kept from an earlier run, or synthesized, which takes a moment) are made beside the settings, font, art and window set-up.
+            var sounds = new Audio.RenderedSoundCache(Path.Combine(dataDirectory.Path, SOUND_CACHE_FOLDER));
+            soundCache = sounds;
+            KotobaPost.Common.Audio.SharedSoundLibrary.MakeWith(sounds.LoadOrRender);
+            _ = Task.Run(() => KotobaPost.Common.Audio.SharedSoundLibrary.Instance);
             settings = SettingsLoader.Load(options);
         }
         catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
@@ -125,8 +133,8 @@ public static class Program
             logger.LogError("There is no scene named {Scene}; use Title or Game", firstScene);
             return 2;
         }
-        logger.LogInformation("KotobaPost starting: data in {DataDir}, backend {Backend}; services ready in {Ms:0} ms", dataDirectory.Path,
-            settings.ServerUrl?.ToString() ?? "built-in offline store", building.Elapsed.TotalMilliseconds);
+        logger.LogInformation("KotobaPost starting: data in {DataDir}, backend {Backend}; services ready in {Ms:0} ms; sounds {Sounds}", dataDirectory.Path,
+            settings.ServerUrl?.ToString() ?? "built-in offline store", building.Elapsed.TotalMilliseconds, soundCache?.Outcome ?? "rendered");
 
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(runtime.MainThread.SynchronizationContext);

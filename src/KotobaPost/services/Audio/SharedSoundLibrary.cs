@@ -10,12 +10,20 @@ namespace KotobaPost.Common.Audio;
 /// </remarks>
 public static class SharedSoundLibrary
 {
+    private static Func<SoundLibrary> make = SoundLibrary.Render;
     private static volatile Lazy<SoundLibrary> library = NewLibrary();
 
     public static SoundLibrary Instance => library.Value;
 
-    /// <summary>Drops the rendered samples; a later <see cref="Instance"/> renders them again.</summary>
+    /// <summary>Drops the rendered samples; a later <see cref="Instance"/> makes them again.</summary>
     public static void Release() => library = NewLibrary();
 
-    private static Lazy<SoundLibrary> NewLibrary() => new(SoundLibrary.Render, LazyThreadSafetyMode.ExecutionAndPublication);
+    /// <summary>Makes the library with <paramref name="maker"/> (a host that keeps rendered sound between runs); call before the first <see cref="Instance"/>.</summary>
+    public static void MakeWith(Func<SoundLibrary> maker)
+    {
+        make = maker ?? throw new ArgumentNullException(nameof(maker));
+        library = NewLibrary();
+    }
+
+    private static Lazy<SoundLibrary> NewLibrary() => new(() => make(), LazyThreadSafetyMode.ExecutionAndPublication);
 }
