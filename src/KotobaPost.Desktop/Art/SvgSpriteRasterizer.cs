@@ -34,9 +34,11 @@ public sealed class SvgSpriteRasterizer : IDisposable
     private readonly ILogger logger;
     private readonly Task<string> artKey;
     private readonly object parsingLock = new();
+    // Held while pictures are drawn, so that letting them go never pulls one from under a drawing.
+    private readonly object drawingLock = new();
     private Task<SKPicture?[]>? parsing;
     private Task<RasterizedArt>? prepared;
-    private Task? keeping;
+    private volatile Task? keeping;
 
     public SvgSpriteRasterizer(SpriteManifestCatalog catalog, SvgPictureCache cache, ILogger logger, AtlasPageCache? pageCache = null)
     {
@@ -164,15 +166,18 @@ public sealed class SvgSpriteRasterizer : IDisposable
         return Task.Run(() =>
         {
             saving?.Wait();
-            Task<SKPicture?[]>? parsed;
-            lock (parsingLock)
+            lock (drawingLock)
             {
-                parsed = parsing;
-                parsing = null;
+                Task<SKPicture?[]>? parsed;
+                lock (parsingLock)
+                {
+                    parsed = parsing;
+                    parsing = null;
+                }
+                if (parsed is { IsCompletedSuccessfully: true })
+                    foreach (var picture in parsed.Result) picture?.Dispose();
+                else parsed?.ContinueWith(static t => { foreach (var p in t.Result) p?.Dispose(); }, TaskContinuationOptions.OnlyOnRanToCompletion);
             }
-            if (parsed is { IsCompletedSuccessfully: true })
-                foreach (var picture in parsed.Result) picture?.Dispose();
-            else parsed?.ContinueWith(static t => { foreach (var p in t.Result) p?.Dispose(); }, TaskContinuationOptions.OnlyOnRanToCompletion);
             GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             NativeHeapTrim.Trim();
@@ -183,6 +188,11 @@ public sealed class SvgSpriteRasterizer : IDisposable
     }
 
     private RasterizedArt DrawPictures(float scale)
+    {
+        lock (drawingLock) return DrawPicturesHeld(scale);
+    }
+
+    private RasterizedArt DrawPicturesHeld(float scale)
     {
         var watch = Stopwatch.StartNew();
         var pictures = StartParsing().GetAwaiter().GetResult();
@@ -321,8 +331,16 @@ public sealed class SvgSpriteRasterizer : IDisposable
     {
         prepared?.Wait();
         keeping?.Wait();
-        var parsed = parsing;
-        if (parsed is not { IsCompletedSuccessfully: true }) return;
-        foreach (var picture in parsed.Result) picture?.Dispose();
+        lock (drawingLock)
+        {
+            Task<SKPicture?[]>? parsed;
+            lock (parsingLock)
+            {
+                parsed = parsing;
+                parsing = null;
+            }
+            if (parsed is not { IsCompletedSuccessfully: true }) return;
+            foreach (var picture in parsed.Result) picture?.Dispose();
+        }
     }
 }
