@@ -173,6 +173,8 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         FirstFrameAfterStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
         logger.LogInformation("First frame presented {Ms:0} ms after the process started ({Width}×{Height}, scale {Scale:0.00})",
             FirstFrameAfterStart.Value.TotalMilliseconds, viewport.WindowWidth, viewport.WindowHeight, viewport.Scale);
+        // Only now, so that returning the drawing's memory never holds up the first frame.
+        _ = setup.Rasterizer.ReleaseDrawingMemory();
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -207,7 +209,11 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         if (redraw is { IsCompleted: true } done)
         {
             redraw = null;
-            if (done.IsCompletedSuccessfully) SvgSpriteRasterizer.Upload(GraphicsDevice, atlas, done.Result);
+            if (done.IsCompletedSuccessfully)
+            {
+                SvgSpriteRasterizer.Upload(GraphicsDevice, atlas, done.Result);
+                _ = setup.Rasterizer.ReleaseDrawingMemory();
+            }
             else logger.LogError(done.Exception, "The art could not be drawn again at the new window size");
         }
         if (redraw is not null || !SvgSpriteRasterizer.IsNotablyDifferent(atlas.Scale, viewport.Scale))
