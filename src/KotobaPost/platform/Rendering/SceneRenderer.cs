@@ -17,11 +17,13 @@ public sealed class SceneRenderer
 {
     private readonly CanvasRegistry canvases;
     private readonly WorldRegistry world;
+    private readonly FocusHighlight? focusHighlight;
 
-    public SceneRenderer(CanvasRegistry canvases, WorldRegistry world)
+    public SceneRenderer(CanvasRegistry canvases, WorldRegistry world, FocusHighlight? focusHighlight = null)
     {
         this.canvases = canvases;
         this.world = world;
+        this.focusHighlight = focusHighlight;
     }
 
     public void Render(IDrawSink sink)
@@ -37,6 +39,7 @@ public sealed class SceneRenderer
             if (alpha <= 0f) continue;
             sink.BeginLayer(identity);
             DrawUINode(sink, canvas.Node, alpha, isRoot: true);
+            focusHighlight?.Draw(sink, canvas);
             sink.EndLayer();
         }
     }
