@@ -61,6 +61,12 @@ public sealed class FocusNavigator
     /// <summary>Whether the focus is to be drawn: a key was pressed since the last pointer press, and something is focused.</summary>
     public bool IsFocusShown => IsKeyboardMode && focused is not null;
 
+    /// <summary>
+    /// Whether this frame's keys belong to a screen or dialog: a scope was open when they were read, or one closed on
+    /// them. The world's own key reading stays out then, so a key that closes a screen does not also act in the world.
+    /// </summary>
+    public bool KeysTaken { get; private set; }
+
     /// <summary>Whether the keys, not the pointer, were used last.</summary>
     public bool IsKeyboardMode { get; private set; }
 
@@ -77,6 +83,7 @@ public sealed class FocusNavigator
         if (anyKey) IsKeyboardMode = true;
 
         var scope = TopScope;
+        KeysTaken = scope is not null;
         if (scope is null)
         {
             EndPress(click: false);
