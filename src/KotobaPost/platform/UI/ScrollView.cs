@@ -1,4 +1,5 @@
 using System.Numerics;
+using KotobaPost.Platform.Input;
 using KotobaPost.Platform.Scenes;
 
 namespace KotobaPost.Platform.UI;
@@ -18,12 +19,16 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
     public const float FOCUS_MARGIN = 8f;
 
     private readonly RectTransform content;
+    private readonly IRawInput input;
     private RectTransform viewport = null!;
     private float offset;
     private bool isDragging;
-    private Vector2 dragPressPosition;
 
-    public ScrollView(RectTransform content) => this.content = content;
+    public ScrollView(RectTransform content, IRawInput input)
+    {
+        this.content = content;
+        this.input = input;
+    }
 
     public RectTransform Content => content;
 
@@ -44,7 +49,12 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
     protected internal override void OnCreated() => viewport = Node.GetComponent<RectTransform>()
         ?? throw new InvalidOperationException($"A {nameof(ScrollView)} needs a {nameof(RectTransform)} on '{Node.Name}'.");
 
-    protected internal override void LateUpdate() => Refresh();
+    protected internal override void LateUpdate()
+    {
+        // The release may have gone to the item under the pointer, so the drag ends when the pointer is up.
+        if (isDragging && !input.IsPointerDown) isDragging = false;
+        Refresh();
+    }
 
     /// <summary>Scrolls to <paramref name="value"/>, clamped.</summary>
     public void ScrollTo(float value)
@@ -69,13 +79,10 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
 
     public void OnDrag(PointerEventData eventData)
     {
-        // A new press starts below the threshold again.
-        if (isDragging && eventData.PressPosition != dragPressPosition) isDragging = false;
         if (!isDragging)
         {
             if (Vector2.Distance(eventData.Position, eventData.PressPosition) < DRAG_THRESHOLD) return;
             isDragging = true;
-            dragPressPosition = eventData.PressPosition;
         }
         eventData.CancelClick();
         var scale = MathF.Abs(viewport.LossyScale.Y) is > 0f and var s ? s : 1f;
