@@ -13,13 +13,13 @@ public static class WordItemTemplate
     public const string NAME = "WordItem";
     public const string NORMAL_SPRITE = "ui/word_chip_normal";
     public const string PRESSED_SPRITE = "ui/word_chip_pressed";
-    public const float LABEL_SIZE = 24f;
+    public const float LABEL_SIZE = 23f;
 
     public static readonly Vector2 SIZE = new(136f, 50f);
 
     // The chip's left end is a rounded tab; the word sits right of it.
-    private const float LABEL_INSET_LEFT = 14f;
-    private const float LABEL_INSET_RIGHT = 8f;
+    private const float LABEL_INSET_LEFT = 24f;
+    private const float LABEL_INSET_RIGHT = 6f;
 
     public static Node Create(Scene scene, Node? parent)
     {
