@@ -19,7 +19,7 @@ public static class LetterPaperBuilder
 
     public const string SPRITE = "ui/letter_paper";
     public const string LINES_NAME = "Lines";
-    public const float WORD_SIZE = 36f;
+    public const float WORD_SIZE = 40f;
 
     public static readonly Vector2 PAPER_SIZE = new(900f, 560f);
 
