@@ -25,6 +25,9 @@ public abstract class LetterListViewController : Component
     /// <summary>The list the items scroll in, kept showing the focused item; optional.</summary>
     public ScrollView? ScrollView { get; set; }
 
+    /// <summary>Shown while the list has no letter; optional.</summary>
+    public Node? EmptyNote { get; set; }
+
     public Node LetterItemParent => letterItemParent;
 
     public bool IsGenerating => generationRoutine is { IsRunning: true };
@@ -40,6 +43,7 @@ public abstract class LetterListViewController : Component
         var children = letterItemParent.Children;
         for (var i = children.Count - 1; i >= 0; i--) children[i].DestroyImmediate();
         ScrollView?.ScrollTo(0f);
+        EmptyNote?.SetActive(letterDataList is not { Count: > 0 });
         if (letterDataList is null)
         {
             CountTextElement.Text = CountText(0, countMax);

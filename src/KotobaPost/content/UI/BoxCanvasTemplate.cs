@@ -18,6 +18,8 @@ public static class BoxCanvasTemplate
     public const string RECEIVED_LETTERS_LABEL = "もらったてがみ";
     public const string HAS_WORDS_TITLE = "もっていることば";
     public const string MENU_HINT = "みたいものを えらんでね";
+    public const string NO_SENT_LETTER = "まだ てがみを おくっていません";
+    public const string NO_RECEIVED_LETTER = "まだ てがみが とどいていません";
     public const float LETTER_ITEM_SCALE = 0.64f;
 
     private static readonly Vector2 BOX_SIZE = new(1100f, 620f);
@@ -52,11 +54,15 @@ public static class BoxCanvasTemplate
 
         var sent = Window(box.Node, sprites, "SentLetterWindow", SENT_LETTERS_LABEL, out var sentCount);
         var sentScroll = LetterList(sent, out var sentParent);
-        sent.AddComponent<SentLetterViewController>((Func<Scene, Node?, Node>)LetterItem, sentParent, sentCount).ScrollView = sentScroll;
+        var sentList = sent.AddComponent<SentLetterViewController>((Func<Scene, Node?, Node>)LetterItem, sentParent, sentCount);
+        sentList.ScrollView = sentScroll;
+        sentList.EmptyNote = EmptyNote(sent, NO_SENT_LETTER);
 
         var received = Window(box.Node, sprites, "ReceivedLetterWindow", RECEIVED_LETTERS_LABEL, out var receivedCount);
         var receivedScroll = LetterList(received, out var receivedParent);
-        received.AddComponent<ReceivedLetterViewController>((Func<Scene, Node?, Node>)LetterItem, receivedParent, receivedCount).ScrollView = receivedScroll;
+        var receivedList = received.AddComponent<ReceivedLetterViewController>((Func<Scene, Node?, Node>)LetterItem, receivedParent, receivedCount);
+        receivedList.ScrollView = receivedScroll;
+        receivedList.EmptyNote = EmptyNote(received, NO_RECEIVED_LETTER);
 
         var close = Button(box.Node, "CloseButton", sprites, ButtonStyle.CLOSE, ButtonIds.BOX_CLOSE, TOP_RIGHT, CLOSE_SIZE, new Vector2(-20f, 20f),
             () => controller!.OnCloseButton());
@@ -97,6 +103,9 @@ public static class BoxCanvasTemplate
             FontWeight.Bold, UiPalette.TERRACOTTA, HorizontalAlignment.Right);
         return panel.Node;
     }
+
+    private static Node EmptyNote(Node window, string text)
+        => Text(window, "EmptyNote", text, UiPalette.BODY_SIZE, CENTER, new Vector2(600f, 60f), new Vector2(0f, 20f), color: UiPalette.INK_SOFT).Node;
 
     private static ScrollView LetterList(Node window, out Node itemParent)
     {

@@ -1,11 +1,15 @@
 using KotobaPost.Common.UI;
+using KotobaPost.Content.Scenes;
 using KotobaPost.Content.UI;
+using KotobaPost.Game.Map.GameEvent;
 using KotobaPost.Database.DataClass;
 using KotobaPost.Game.UI.RoomEvent.Box;
 using KotobaPost.Game.UI.RoomEvent.Letter;
 using KotobaPost.Platform.Scenes;
 using KotobaPost.Platform.UI;
 using KotobaPost.Tests.Activities.Support;
+
+using MapEventType = KotobaPost.Game.Map.GameEvent.MapEventHandler.MapEventType;
 
 namespace KotobaPost.Tests.Activities.Box;
 
@@ -44,6 +48,7 @@ public sealed class BoxScreenTests : IDisposable
         host.Step(3);
         Assert.Equal("0 / 50", CountOf(box.ReceivedLetterWindow));
         Assert.Empty(box.ReceivedLetterWindow.GetComponent<ReceivedLetterViewController>()!.LetterItemParent.Children);
+        Assert.True(box.ReceivedLetterWindow.Find("EmptyNote")!.ActiveSelf);
     }
 
     [Fact]
@@ -54,6 +59,7 @@ public sealed class BoxScreenTests : IDisposable
         box.OnSentLetterButton();
         var list = box.SentLetterWindow.GetComponent<SentLetterViewController>()!;
         Assert.Equal("3 / 50", CountOf(box.SentLetterWindow));
+        Assert.False(box.SentLetterWindow.Find("EmptyNote")!.ActiveSelf);
         Assert.Equal(["C"], FirstWords(list));
         host.Step();
         Assert.Equal(["C", "B"], FirstWords(list));
@@ -90,6 +96,32 @@ public sealed class BoxScreenTests : IDisposable
         items.Clear();
         box.HasWordsWindow.GetComponentsInChildren(items);
         Assert.Equal(200, items.Count);
+    }
+
+    [Fact]
+    public void The_box_spot_opens_the_box_and_its_close_button_ends_the_run()
+    {
+        using var rig = new KotobaPost.Tests.World.Content.GameSceneRig();
+        var spot = rig.Spot(rig.Room, MapEventType.Box);
+        var manager = spot.GetComponent<BoxEventManager>()!;
+        rig.Place(spot.WorldPosition.X);
+        rig.Tap();
+        rig.StepUntil(() => manager.CanvasInstance is not null && rig.Host.Scene.Find(TransitionCanvasTemplate.NAME) is null);
+        var screen = manager.CanvasInstance!;
+        Assert.Equal(BoxCanvasTemplate.NAME, screen.Name);
+        Click(rig, screen.Find("Box/MenuWindow/ReceivedLetterButton")!);
+        Assert.True(screen.GetComponent<BoxCanvasController>()!.ReceivedLetterWindow.ActiveSelf);
+        Click(rig, screen.Find("Box/CloseButton")!);
+        rig.StepUntil(() => rig.Running == MapEventType.None);
+        Assert.True(screen.IsDestroyed);
+    }
+
+    private static void Click(KotobaPost.Tests.World.Content.GameSceneRig rig, Node node)
+    {
+        var at = node.GetComponent<RectTransform>()!.Rect.Center;
+        rig.Host.Input.PushPointer(KotobaPost.Platform.Input.PointerPhase.Down, at);
+        rig.Host.Input.PushPointer(KotobaPost.Platform.Input.PointerPhase.Up, at);
+        rig.Step();
     }
 
     private BoxCanvasController Open()

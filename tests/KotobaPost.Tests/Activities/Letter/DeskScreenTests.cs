@@ -89,6 +89,24 @@ public sealed class DeskScreenTests : IDisposable
         Assert.Same(desk.LetterView.GetLetterWords(), host.Provider.GetWritingLetterWords());
     }
 
+    [Fact]
+    public void A_focused_word_below_the_visible_rows_is_scrolled_into_view()
+    {
+        host.SetHasWords(Enumerable.Range(0, 200).Select(i => new WordData("ことば" + (char)('あ' + i % 40) + (char)('か' + i / 40), (WordType)(1 + i % 4))));
+        var desk = OpenAndBuild();
+        var column = desk.HasWordsView.ColumnOf(WordType.V);
+        var last = column.Children[^1];
+        var scroll = desk.HasWordsView.ScrollView!;
+        Assert.Equal(0f, scroll.Offset);
+        Assert.False(scroll.Node.GetComponent<RectTransform>()!.Rect.Contains(ActivityHost.CenterOf(last)));
+
+        last.GetComponent<Focusable>()!.FocusChanged!(true);
+        Assert.Equal(scroll.MaxOffset, scroll.Offset, 1);
+        Assert.True(scroll.Node.GetComponent<RectTransform>()!.Rect.Contains(ActivityHost.CenterOf(last)));
+        column.Children[0].GetComponent<Focusable>()!.FocusChanged!(true);
+        Assert.Equal(0f, scroll.Offset);
+    }
+
     private LetterCanvasController Open()
     {
         var root = host.Scene.Instantiate(LetterCanvasTemplate.Create);
