@@ -9,7 +9,8 @@ namespace KotobaPost.Platform.UI;
 /// Main thread; on the viewport node (a <see cref="RectTransform"/> and a <see cref="RectMask"/>, usually with a
 /// graphic that catches drags in the gaps). The content's height is the tallest <see cref="VerticalStack"/> on the content
 /// node or on its direct children. The offset is clamped to the content at all times, so a list that fits never moves.
-/// A drag that moves more than <see cref="DRAG_THRESHOLD"/> scrolls and keeps the press from clicking what it began on.
+/// A drag that moves more than <see cref="DRAG_THRESHOLD"/> scrolls, releases the look of what it began on and keeps the
+/// press from clicking it.
 /// </remarks>
 public sealed class ScrollView : Component, IDragHandler, IScrollHandler
 {
@@ -83,6 +84,7 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
         {
             if (Vector2.Distance(eventData.Position, eventData.PressPosition) < DRAG_THRESHOLD) return;
             isDragging = true;
+            ReleasePressedLook(eventData);
         }
         eventData.CancelClick();
         var scale = MathF.Abs(viewport.LossyScale.Y) is > 0f and var s ? s : 1f;
@@ -101,6 +103,15 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
             if (children[i].GetComponent<VerticalStack>() is { } stack) height = MathF.Max(height, stack.Height);
         ContentHeight = height;
         SetOffset(offset);
+    }
+
+    /// <summary>What the press went down on stops looking pressed once the press has become a scroll.</summary>
+    private static void ReleasePressedLook(PointerEventData eventData)
+    {
+        if (eventData.PressNode is not { IsDestroyed: false } pressed) return;
+        var components = pressed.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IPointerUpHandler handler && components[i].IsActiveAndEnabled) handler.OnPointerUp(eventData);
     }
 
     private void SetOffset(float value)

@@ -3,8 +3,12 @@ using KotobaPost.Platform.UI;
 
 namespace KotobaPost.Tests.Platform.UI;
 
-/// <summary>Writes "Node:click" into a shared log for every click it hears; no drag handling, so drags pass to the nodes above.</summary>
-public sealed class ClickRecorder(List<string> log) : Component, IPointerClickHandler
+/// <summary>Writes "Node:down", "Node:up" and "Node:click" into a shared log; no drag handling, so drags pass to the nodes above.</summary>
+public sealed class ClickRecorder(List<string> log) : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
+    public void OnPointerDown(PointerEventData eventData) => log.Add($"{Name}:down");
+
+    public void OnPointerUp(PointerEventData eventData) => log.Add($"{Name}:up");
+
     public void OnPointerClick(PointerEventData eventData) => log.Add($"{Name}:click");
 }

@@ -77,11 +77,13 @@ public sealed class ScrollViewTests : IDisposable
     }
 
     [Fact]
-    public void A_drag_scrolls_and_does_not_click_the_item_it_began_on_while_a_small_wobble_still_clicks()
+    public void A_drag_scrolls_releases_and_does_not_click_the_item_it_began_on_while_a_small_wobble_still_clicks()
     {
         Build(5);
         rig.Down(150, 150);
         rig.Move(150, 100);
+        rig.Step();
+        Assert.Equal(["Item0:down", "Item0:up"], log);
         rig.Move(150, 60);
         rig.Up(150, 60);
         rig.Step();
