@@ -15,7 +15,7 @@ public static class BookCanvasTemplate
 {
     public const string NAME = "BookCanvas";
     public const string HINT = "もじを なぞって ことばを みつけよう";
-    public const int CLOSE_BUTTON_ID = 420;
+    public const int CLOSE_BUTTON_ID = 430;
 
     /// <summary>Above the world's UI, below the fade overlay.</summary>
     public const int SORT_ORDER = 500;
@@ -56,7 +56,7 @@ public static class BookCanvasTemplate
 
         var close = Button(root, "CloseButton", sprites, ButtonStyle.CLOSE, CLOSE_BUTTON_ID, TOP_RIGHT, new Vector2(64f, 64f), new Vector2(-56f, 56f),
             () => book!.OnCloseButton());
-        close.Node.AddComponent<Focusable>();
+        close.Node.Focusable();
 
         var networkError = BookNetworkErrorDialogBuilder.Create(root, sprites, () => book!.OnCloseButton());
         var newWordDialog = SaveNewWordDialogBuilder.Create(root, sprites);

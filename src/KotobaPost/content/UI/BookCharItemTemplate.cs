@@ -31,7 +31,7 @@ public static class BookCharItemTemplate
         text.Node.GetComponent<RectTransform>()!.SetStretch();
         text.RaycastTarget = false;
         text.Wrap = false;
-        root.AddComponent<Focusable>();
+        root.Focusable();
         var tile = root.AddComponent<BookCharItemController>(text);
         tile.TappedColor = TAPPED_COLOR;
         tile.BlankFaceAlpha = BLANK_FACE_ALPHA;

@@ -57,7 +57,7 @@ public static class SoundAndVibrationRows
         slider.FillRect = fill.RectTransform;
         slider.KnobRect = knobRect;
         track.Node.AddComponent<SoundSliderController>();
-        var focusable = track.Node.AddComponent<Focusable>();
+        var focusable = track.Node.Focusable();
         // Left and right step the value; a press would only set it to the middle, so it does nothing.
         focusable.Submit = static () => { };
         focusable.Navigate = direction => StepVolume(slider, direction);
@@ -69,7 +69,7 @@ public static class SoundAndVibrationRows
         var on = sprites.Get("ui/toggle_vib_on");
         var toggle = Image(row, "VibrationToggle", on, new Vector2(1f, 0.5f), new Vector2(-on.Width / 2f - 8f, 0f));
         var controller = toggle.Node.AddComponent<VibButtonController>(new VibButtonSprites(on, sprites.Get("ui/toggle_vib_off")));
-        toggle.Node.AddComponent<Focusable>();
+        toggle.Node.Focusable();
         return controller;
     }
 

@@ -1,3 +1,4 @@
+using KotobaPost.Content.UI;
 using KotobaPost.Game;
 using KotobaPost.Game.Map.GameEvent;
 using KotobaPost.Game.UI.RoomEvent.Book;
@@ -23,6 +24,7 @@ public sealed class BookSpotTests : IDisposable
     public void Closing_the_book_after_a_find_shows_the_new_word_dialog_first_and_the_closing_fade_waits_for_it()
     {
         var manager = rig.Manager<BookEventManager>(MapEventType.Book);
+        manager.CanvasTemplate = BookCanvasTemplate.Create;
         rig.Host.GetFromScene<IElapsedTimeAdder>().AddNewWordElapsedTime(TimeManager.NEW_WORD_INTERVAL_SEC);
         rig.StandAt(MapEventType.Book);
         rig.Tap();
