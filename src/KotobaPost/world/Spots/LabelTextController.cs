@@ -27,6 +27,8 @@ public sealed class LabelTextController : Component
     private readonly Action onHideFaded;
     private WorldText? text;
     private LabelCharacterAnimator? textAnimator;
+    private bool isCovered;
+    private bool wasRendering;
 
     public LabelTextController(ITweenFactory tweens)
     {
@@ -63,7 +65,7 @@ public sealed class LabelTextController : Component
         textAnimator = animator;
         animator.Refresh();
         animator.ResetOffsets();
-        label.Enabled = true;
+        SetRendering(label, true);
         for (var i = 0; i < animator.CharacterCount; i++)
         {
             if (!animator.IsVisible(i)) continue;
@@ -84,7 +86,7 @@ public sealed class LabelTextController : Component
         var animator = textAnimator;
         if (animator is null || !animator.HasTextInfo)
         {
-            label.Enabled = false;
+            SetRendering(label, false);
             return;
         }
         for (var i = 0; i < animator.CharacterCount; i++)
@@ -93,6 +95,26 @@ public sealed class LabelTextController : Component
                 .SetDelay(i * HIDE_FADE_STEP_SECONDS)
                 .OnComplete(onHideFaded)
                 .AddTo(this));
+        }
+    }
+
+    /// <summary>
+    /// Keeps the label out of sight behind an activity screen, whose dimmed backdrop would otherwise show it as a
+    /// second title; whether the label is shown, and its animation, are left as they are.
+    /// </summary>
+    public void SetCovered(bool covered)
+    {
+        if (covered == isCovered) return;
+        isCovered = covered;
+        var label = Text;
+        if (covered)
+        {
+            wasRendering = label.Enabled;
+            label.Enabled = false;
+        }
+        else
+        {
+            label.Enabled = wasRendering;
         }
     }
 
@@ -105,6 +127,12 @@ public sealed class LabelTextController : Component
 
     private void OnHideFaded()
     {
-        if (text is not null) text.Enabled = false;
+        if (text is not null) SetRendering(text, false);
+    }
+
+    private void SetRendering(WorldText label, bool rendering)
+    {
+        if (isCovered) wasRendering = rendering;
+        else label.Enabled = rendering;
     }
 }

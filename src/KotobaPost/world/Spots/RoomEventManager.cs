@@ -44,9 +44,19 @@ public abstract class RoomEventManager : MapEventBase
     /// <summary>The screen's close action.</summary>
     protected sealed override void EndEvent() => Transition(unloadMode, onEventComplete);
 
-    private void LoadMode() => screen.Load(Scene, endEvent);
+    private void LoadMode()
+    {
+        Label?.SetCovered(true);
+        screen.Load(Scene, endEvent);
+    }
 
     private void StartMode() { }
 
-    private void UnloadMode() => screen.Unload();
+    private void UnloadMode()
+    {
+        screen.Unload();
+        Label?.SetCovered(false);
+    }
+
+    private LabelTextController? Label => Node.Find(SpotTemplate.LABEL_NODE_NAME)?.GetComponent<LabelTextController>();
 }

@@ -24,11 +24,14 @@ public sealed class ActivityScreenTests : IDisposable
     public void A_room_screen_lives_only_between_the_covered_moments_of_its_two_fades(MapEventType type, string title)
     {
         var manager = RoomManager(type);
+        var label = rig.Label(type).Text;
         rig.StandAt(type);
+        Assert.True(label.Enabled);
         rig.Tap();
         rig.StepUntil(() => Overlay()?.Alpha >= 1f || manager.CanvasInstance is not null);
         Assert.Equal(1f, Overlay()!.Alpha);
         var screen = manager.CanvasInstance!;
+        Assert.False(label.Enabled);
         Assert.Equal(title, screen.Find("Panel/Title")!.GetComponent<UIText>()!.Text);
         Assert.Equal(ComingSoonCanvasTemplate.CLOSE_TEXT, screen.Find("Panel/CloseButton/Label")!.GetComponent<UIText>()!.Text);
 
@@ -41,6 +44,7 @@ public sealed class ActivityScreenTests : IDisposable
         rig.StepUntil(() => screen.IsDestroyed);
         Assert.Equal(1f, Overlay()!.Alpha);
         Assert.Equal(type, rig.Running);
+        Assert.True(label.Enabled);
         rig.StepUntil(() => Overlay() is null);
         Assert.Equal(MapEventType.None, rig.Running);
         Assert.Equal(GameStateHandler.GameState.Play, rig.State);
