@@ -18,10 +18,11 @@ public static class WordMeaningRow
     public static WordMeaningToggleController Add(Node parent, ISpriteCatalog sprites, float y)
     {
         var row = Rect(parent, NAME, CENTER, new Vector2(SoundAndVibrationRows.ROW_WIDTH, SoundAndVibrationRows.ROW_HEIGHT), new Vector2(0f, y));
-        var icon = sprites.Get("ui/icon_word_card");
-        Image(row, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(icon.Width / 2f, 0f)).RaycastTarget = false;
+        // Icon and label line up with the rows above, whose icons are wider.
+        var column = sprites.Get("ui/icon_sound").Width;
+        Image(row, "Icon", sprites.Get("ui/icon_word_card"), new Vector2(0f, 0.5f), new Vector2(column / 2f, 0f)).RaycastTarget = false;
         Text(row, "Label", LABEL, UiPalette.BODY_SIZE, new Vector2(0f, 0.5f), new Vector2(LABEL_WIDTH, SoundAndVibrationRows.ROW_HEIGHT),
-            new Vector2(icon.Width + 12f + LABEL_WIDTH / 2f, 0f), horizontal: HorizontalAlignment.Left);
+            new Vector2(column + 12f + LABEL_WIDTH / 2f, 0f), horizontal: HorizontalAlignment.Left);
         var off = sprites.Get("ui/checkbox_off");
         var box = Image(row, "WordMeaningToggle", off, new Vector2(1f, 0.5f), new Vector2(-off.Width / 2f - 8f, 0f));
         box.Node.AddComponent<Focusable>();
