@@ -1,7 +1,7 @@
 # Shared settings of the side-by-side runs; source this file. Everything binds to 127.0.0.1.
 # Parse's harness is copied from ANCHOR into a scratch folder and installed there; nothing of it lives in this repository.
 REPO="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
-ANCHOR="${ANCHOR:-/work/shared/bench-anchor/parse}"
+ANCHOR="${ANCHOR:-$REPO/../shared/bench-anchor/parse}"
 SCRATCH="${SCRATCH:-/tmp/kotobapost-parse-compare}"
 PARSE_HARNESS="$SCRATCH/parse"
 RESULTS="${RESULTS:-$SCRATCH/results}"

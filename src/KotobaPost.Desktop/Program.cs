@@ -26,10 +26,16 @@ public static class Program
     /// <summary>Where parsed art is kept between runs, inside the data folder.</summary>
     public const string ART_CACHE_FOLDER = "cache/art";
 
+    /// <summary>Where drawn atlas pages are kept between runs, by the art's content and the scale.</summary>
+    public const string ATLAS_CACHE_FOLDER = "cache/atlas";
+
+    /// <summary>Where the synthesized sounds are kept between runs, by the build that made them.</summary>
+    public const string SOUND_CACHE_FOLDER = "cache/sound";
+
+    private static Audio.RenderedSoundCache? soundCache;
+
     public static int Main(string[] args)
     {
-        // Synthesizing the sounds takes a moment: it runs beside the settings, font, art and window set-up.
-        _ = Task.Run(() => KotobaPost.Common.Audio.SharedSoundLibrary.Instance);
         CommandLineOptions options;
         try
         {
@@ -46,12 +52,22 @@ public static class Program
             Console.WriteLine(CommandLineOptions.USAGE);
             return 0;
         }
+        if (!options.Headless && !DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.MESSAGE);
+            return 2;
+        }
 
         DataDirectory dataDirectory;
         GameSettings settings;
         try
         {
             dataDirectory = new DataDirectory(options.DataDir);
+            // The sounds (kept from an earlier run, or synthesized, which takes a moment) are made beside the settings, font, art and window set-up.
+            var sounds = new Audio.RenderedSoundCache(Path.Combine(dataDirectory.Path, SOUND_CACHE_FOLDER));
+            soundCache = sounds;
+            KotobaPost.Common.Audio.SharedSoundLibrary.MakeWith(sounds.LoadOrRender);
+            _ = Task.Run(() => KotobaPost.Common.Audio.SharedSoundLibrary.Instance);
             settings = SettingsLoader.Load(options);
         }
         catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
@@ -92,7 +108,8 @@ public static class Program
         logger.LogInformation("Font: {Source}", fonts.Source);
         // Parsing the art starts now, on worker threads, while the rest starts up.
         using var rasterizer = options.Headless ? null : new SvgSpriteRasterizer(catalog,
-            new SvgPictureCache(Path.Combine(dataDirectory.Path, ART_CACHE_FOLDER), loggerFactory.CreateLogger("Art")), loggerFactory.CreateLogger("Art"));
+            new SvgPictureCache(Path.Combine(dataDirectory.Path, ART_CACHE_FOLDER), loggerFactory.CreateLogger("Art")), loggerFactory.CreateLogger("Art"),
+            new AtlasPageCache(Path.Combine(dataDirectory.Path, ATLAS_CACHE_FOLDER), loggerFactory.CreateLogger("Art")));
         var placements = options.Headless ? null : new WindowPlacementStore(dataDirectory.Path, logger);
         if (placements?.Load() is { Fullscreen: false } remembered) rasterizer!.Prepare(Rendering.LetterboxViewport.ScaleFor(remembered.Width, remembered.Height));
 
@@ -103,6 +120,13 @@ public static class Program
         services.AddDesktopPlatform(fonts, catalog);
         Backend.StoreConnectionFactory.AddStore(services, dataDirectory, settings, loggerFactory);
         services.AddSingleton<IAudioDevice>(options.Headless ? new SilentAudioDevice() : Audio.AudioDeviceFactory.Create(loggerFactory.CreateLogger("Audio")));
+        // The clips hold the sound now (in the device), so the rendered samples are let go rather than kept for a second runtime.
+        services.AddSingleton(sp =>
+        {
+            var bank = new KotobaPost.Common.Audio.AudioClipBank(sp.GetRequiredService<IAudioDevice>(), KotobaPost.Common.Audio.SharedSoundLibrary.Instance);
+            KotobaPost.Common.Audio.SharedSoundLibrary.Release();
+            return bank;
+        });
 
         using var signals = new QuitSignals();
         var building = System.Diagnostics.Stopwatch.StartNew();
@@ -114,8 +138,8 @@ public static class Program
             logger.LogError("There is no scene named {Scene}; use Title or Game", firstScene);
             return 2;
         }
-        logger.LogInformation("KotobaPost starting: data in {DataDir}, backend {Backend}; services ready in {Ms:0} ms", dataDirectory.Path,
-            settings.ServerUrl?.ToString() ?? "built-in offline store", building.Elapsed.TotalMilliseconds);
+        logger.LogInformation("KotobaPost starting: data in {DataDir}, backend {Backend}; services ready in {Ms:0} ms; sounds {Sounds}", dataDirectory.Path,
+            settings.ServerUrl?.ToString() ?? "built-in offline store", building.Elapsed.TotalMilliseconds, soundCache?.Outcome ?? "rendered");
 
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(runtime.MainThread.SynchronizationContext);

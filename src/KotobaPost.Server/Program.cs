@@ -24,5 +24,10 @@ internal static class Program
             await Console.Error.WriteLineAsync($"kotobapost-server: {exception.Message}");
             return 2;
         }
+        catch (StoreUnavailableException exception)
+        {
+            await Console.Error.WriteLineAsync($"kotobapost-server: {exception.Message}");
+            return 3;
+        }
     }
 }

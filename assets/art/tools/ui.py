@@ -384,6 +384,17 @@ def tap_effects():
     save(s, "ui/touch_drag", pivot=(40 / 128, 0.5))
 
 
+def focus_ring():
+    """The keyboard focus: a warm ring with a soft glow, nine-sliced around the focused element (16 px outside it)."""
+    s = Svg(112, 112)
+    ring = rrect(13, 13, 86, 86, 30, 261, amp=0.35)
+    for sw, op in ((16, 0.10), (11, 0.16), (7, 0.26)):
+        s.path(ring, stroke=P["dusk_gold"], sw=sw, op=op)
+    s.path(ring, stroke=P["dusk"], sw=3.4, op=0.95)
+    s.path(rrect(16.5, 16.5, 79, 79, 27, 262, amp=0.3), stroke=P["paper_light"], sw=1.4, op=0.8)
+    save(s, "ui/focus_ring", nine=(44, 44, 44, 44))
+
+
 # ---------------------------------------------------------------- footer gauges
 
 def word_card(s, cx, cy, scale, seed):
@@ -638,8 +649,8 @@ def book_spread():
         s.path(dp, fill=g)
         s.path(wblob(round_poly(pts, 20), 740 + (side > 0), 0.6), stroke=INK, sw=2.4)
     s.path(line([(cx, 40), (cx, h - 46)], 750, 0.6, 30), stroke=INK, sw=2, op=0.6)
-    # ribbon bookmark hanging over the bottom edge
-    rib = [(cx + 60, 30), (cx + 84, 30), (cx + 84, h - 6), (cx + 72, h - 18), (cx + 60, h - 6)]
+    # ribbon bookmark lying in the gutter, hanging over the bottom edge
+    rib = [(cx - 11, 30), (cx + 11, 30), (cx + 11, h - 6), (cx, h - 18), (cx - 11, h - 6)]
     s.path(wpoly(rib, 751, 0.6, 20), fill=P["sage"], op=0.95)
     s.path(wpoly(rib, 752, 0.6, 20), stroke=INK, sw=2)
     # little corner doodles on the pages
@@ -856,3 +867,4 @@ def build():
     icon_receive()
     icon_share()
     tutorial_card()
+    focus_ring()

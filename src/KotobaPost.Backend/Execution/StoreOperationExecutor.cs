@@ -272,8 +272,7 @@ public sealed class StoreOperationExecutor
     private static bool IsStoreFailure(Exception exception, CancellationToken cancellationToken)
         => exception is not OperationCanceledException || !cancellationToken.IsCancellationRequested;
 
-    private static bool TryParseLetterId(string text, out long id)
-        => long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out id) && id > 0;
+    private static bool TryParseLetterId(string text, out long id) => LetterIds.TryParse(text, out id);
 
     private static List<int> MembersOf(Dictionary<IReadOnlyList<string>, List<int>> groups, IReadOnlyList<string> except)
     {

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Runtime;
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using KotobaPost.Content.Art;
 using KotobaPost.Platform.Rendering;
 using Microsoft.Extensions.Logging;
@@ -11,9 +13,11 @@ namespace KotobaPost.Desktop.Art;
 
 /// <summary>Turns the manifest's SVG files into atlas pages at the window's scale, so art is drawn about one texel per pixel.</summary>
 /// <remarks>
-/// The SVG files are read once, on worker threads, starting when this is made (before the window exists), through a
-/// <see cref="SvgPictureCache"/>. <see cref="Draw"/> draws the pictures into pages in memory, in parallel, largest first,
-/// on any thread; <see cref="Upload"/> puts them on the GPU on the main thread.
+/// Drawn pages are kept by an <see cref="AtlasPageCache"/> under the art's content hash and the scale: when pages for
+/// this art were kept before, a start reads them and never parses an SVG. Otherwise the SVG files are read on worker
+/// threads, starting when this is made (before the window exists), through a <see cref="SvgPictureCache"/>.
+/// <see cref="Draw"/> draws the pictures into pages in memory, in parallel, largest first, on any thread; <see cref="Upload"/>
+/// puts them on the GPU on the main thread. The pages in memory and the parsed pictures are let go once uploaded and kept.
 /// </remarks>
 public sealed class SvgSpriteRasterizer : IDisposable
 {
@@ -26,17 +30,33 @@ public sealed class SvgSpriteRasterizer : IDisposable
 
     private readonly SpriteManifestCatalog catalog;
     private readonly SvgPictureCache cache;
+    private readonly AtlasPageCache? pageCache;
     private readonly ILogger logger;
-    private readonly Task<SKPicture?[]> parsing;
+    private readonly Task<string> artKey;
+    private readonly object parsingLock = new();
+    // Held while pictures are drawn, so that letting them go never pulls one from under a drawing.
+    private readonly object drawingLock = new();
+    private Task<SKPicture?[]>? parsing;
     private Task<RasterizedArt>? prepared;
+    private volatile Task? keeping;
 
-    public SvgSpriteRasterizer(SpriteManifestCatalog catalog, SvgPictureCache cache, ILogger logger)
+    public SvgSpriteRasterizer(SpriteManifestCatalog catalog, SvgPictureCache cache, ILogger logger, AtlasPageCache? pageCache = null)
     {
         this.catalog = catalog;
         this.cache = cache;
+        this.pageCache = pageCache;
         this.logger = logger;
-        parsing = Task.Run(Parse);
+        artKey = Task.Run(() =>
+        {
+            var key = ArtKey(catalog);
+            // No pages kept for this art: the pictures will be needed, so their parsing starts now.
+            if (pageCache is null || !pageCache.HasAny(key)) StartParsing();
+            return key;
+        });
     }
+
+    /// <summary>Whether the latest <see cref="Draw"/> read kept pages instead of drawing.</summary>
+    public bool DrewFromKeptPages { get; private set; }
 
     public TimeSpan ParseTime { get; private set; }
 
@@ -51,6 +71,26 @@ public sealed class SvgSpriteRasterizer : IDisposable
     {
         var ratio = RasterScaleFor(viewportScale) / rasterScale;
         return ratio > 1.2f || ratio < 1f / 1.2f;
+    }
+
+    private Task<SKPicture?[]> StartParsing()
+    {
+        lock (parsingLock) return parsing ??= Task.Run(Parse);
+    }
+
+    /// <summary>A hash of everything the pages are drawn from: the manifest, every SVG, the drawing libraries and the page layout.</summary>
+    private static string ArtKey(SpriteManifestCatalog catalog)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(System.Text.Encoding.UTF8.GetBytes(
+            $"{typeof(SKPicture).Assembly.GetName().Version} {typeof(Svg.Skia.SKSvg).Assembly.GetName().Version} {PAGE_SIZE} {PADDING} {GLOW_SIZE} {WHITE_SIZE}"));
+        foreach (var sprite in catalog.Sprites)
+        {
+            hash.AppendData(System.Text.Encoding.UTF8.GetBytes($"|{sprite.Id} {sprite.Name} {sprite.Width} {sprite.Height}|"));
+            try { hash.AppendData(File.ReadAllBytes(catalog.GetFilePath(sprite))); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { hash.AppendData("missing"u8); }
+        }
+        return Convert.ToHexStringLower(hash.GetHashAndReset())[..32];
     }
 
     private SKPicture?[] Parse()
@@ -98,13 +138,65 @@ public sealed class SvgSpriteRasterizer : IDisposable
         Upload(device, atlas, art);
     }
 
-    /// <summary>Draws every picture into atlas pages in memory; any thread, one call at a time.</summary>
+    /// <summary>The atlas pages at <paramref name="viewportScale"/>: the kept ones when they check out, else drawn (and kept); any thread, one call at a time.</summary>
     public RasterizedArt Draw(float viewportScale)
     {
-        var watch = Stopwatch.StartNew();
-        var pictures = parsing.GetAwaiter().GetResult();
-        var waited = watch.Elapsed;
         var scale = RasterScaleFor(viewportScale);
+        var key = artKey.GetAwaiter().GetResult();
+        if (pageCache?.TryLoad(key, scale, catalog.Sprites.Count) is { } kept)
+        {
+            DrewFromKeptPages = true;
+            logger.LogInformation("{Count} pictures read from kept pages at scale {Scale:0.00} in {Ms:0} ms", catalog.Sprites.Count, scale, kept.DrawTime.TotalMilliseconds);
+            return kept;
+        }
+        DrewFromKeptPages = false;
+        var drawn = DrawPictures(scale);
+        if (pageCache is not null) keeping = Task.Run(() => pageCache.Save(key, drawn));
+        return drawn;
+    }
+
+    /// <summary>
+    /// Lets go of what drawing needed once the pages are on the GPU: the pages in memory (after they are kept) and the parsed
+    /// pictures (a later redraw reads them again from their cache), then returns the freed memory to the system.
+    /// </summary>
+    /// <remarks>Any thread; runs in the background and never delays a frame.</remarks>
+    public Task ReleaseDrawingMemory()
+    {
+        var saving = keeping;
+        return Task.Run(() =>
+        {
+            saving?.Wait();
+            lock (drawingLock)
+            {
+                Task<SKPicture?[]>? parsed;
+                lock (parsingLock)
+                {
+                    parsed = parsing;
+                    parsing = null;
+                }
+                if (parsed is { IsCompletedSuccessfully: true })
+                    foreach (var picture in parsed.Result) picture?.Dispose();
+                else parsed?.ContinueWith(static t => { foreach (var p in t.Result) p?.Dispose(); }, TaskContinuationOptions.OnlyOnRanToCompletion);
+            }
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            NativeHeapTrim.Trim();
+            var memory = GC.GetGCMemoryInfo();
+            logger.LogInformation("Drawing memory let go: managed heap {Heap:0.0} MB ({Committed:0.0} MB committed)",
+                memory.HeapSizeBytes / 1048576.0, memory.TotalCommittedBytes / 1048576.0);
+        });
+    }
+
+    private RasterizedArt DrawPictures(float scale)
+    {
+        lock (drawingLock) return DrawPicturesHeld(scale);
+    }
+
+    private RasterizedArt DrawPicturesHeld(float scale)
+    {
+        var watch = Stopwatch.StartNew();
+        var pictures = StartParsing().GetAwaiter().GetResult();
+        var waited = watch.Elapsed;
 
         var sprites = catalog.Sprites;
         var count = sprites.Count;
@@ -238,7 +330,17 @@ public sealed class SvgSpriteRasterizer : IDisposable
     public void Dispose()
     {
         prepared?.Wait();
-        if (!parsing.IsCompletedSuccessfully) return;
-        foreach (var picture in parsing.Result) picture?.Dispose();
+        keeping?.Wait();
+        lock (drawingLock)
+        {
+            Task<SKPicture?[]>? parsed;
+            lock (parsingLock)
+            {
+                parsed = parsing;
+                parsing = null;
+            }
+            if (parsed is not { IsCompletedSuccessfully: true }) return;
+            foreach (var picture in parsed.Result) picture?.Dispose();
+        }
     }
 }

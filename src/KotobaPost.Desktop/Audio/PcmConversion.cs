@@ -17,4 +17,12 @@ internal static class PcmConversion
         }
         return bytes;
     }
+
+    /// <summary>The samples <see cref="ToPcm16"/> wrote, as floats that convert back to the same bytes.</summary>
+    public static float[] FromPcm16(ReadOnlySpan<byte> bytes)
+    {
+        var samples = new float[bytes.Length / sizeof(short)];
+        for (var i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes[(i * sizeof(short))..]) / (float)short.MaxValue;
+        return samples;
+    }
 }

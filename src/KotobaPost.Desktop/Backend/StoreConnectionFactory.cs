@@ -28,7 +28,7 @@ public static class StoreConnectionFactory
         if (settings.ServerUrl is { } server)
         {
             if (settings.ApplicationKey is null || settings.ClientKey is null)
-                throw new FormatException("Playing against a server needs its application key and client key: set KotobaPost:ApplicationKey and KotobaPost:ClientKey in appsettings.json or KOTOBAPOST_KotobaPost__ApplicationKey / KOTOBAPOST_KotobaPost__ClientKey.");
+                throw new FormatException(Startup.SettingsLoader.MISSING_KEYS);
             var http = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
             var options = new HttpStoreTransportOptions
             {

@@ -42,6 +42,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private readonly RawInputState input;
     private readonly InputStatistics statistics;
     private readonly UIEventSystem? ui;
+    private readonly FocusNavigator? focus;
     private readonly NativeInputQueue queue = new();
     private readonly DesktopInputFeeder feeder;
     private readonly LetterboxViewport viewport = new();
@@ -65,6 +66,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         input = runtime.Services.GetRequiredService<RawInputState>();
         statistics = runtime.Services.GetRequiredService<InputStatistics>();
         ui = runtime.Services.GetService<UIEventSystem>();
+        focus = runtime.Services.GetService<FocusNavigator>();
         feeder = new DesktopInputFeeder(input, queue, new GamepadReader());
 
         placement = WindowPlacementRules.Clamp(setup.Placements.Load(), Displays());
@@ -134,6 +136,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         hook.BeforeFrame(frame);
         statistics.Observe(input);
         ui?.Process();
+        focus?.Process();
         var seconds = setup.FixedStep ? HeadlessLoop.FRAME_SECONDS : MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MAX_FRAME_SECONDS);
         runtime.Tick(seconds);
         RememberWindowedPlacement();
@@ -173,6 +176,8 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         FirstFrameAfterStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
         logger.LogInformation("First frame presented {Ms:0} ms after the process started ({Width}×{Height}, scale {Scale:0.00})",
             FirstFrameAfterStart.Value.TotalMilliseconds, viewport.WindowWidth, viewport.WindowHeight, viewport.Scale);
+        // Only now, so that returning the drawing's memory never holds up the first frame.
+        _ = setup.Rasterizer.ReleaseDrawingMemory();
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -207,7 +212,11 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         if (redraw is { IsCompleted: true } done)
         {
             redraw = null;
-            if (done.IsCompletedSuccessfully) SvgSpriteRasterizer.Upload(GraphicsDevice, atlas, done.Result);
+            if (done.IsCompletedSuccessfully)
+            {
+                SvgSpriteRasterizer.Upload(GraphicsDevice, atlas, done.Result);
+                _ = setup.Rasterizer.ReleaseDrawingMemory();
+            }
             else logger.LogError(done.Exception, "The art could not be drawn again at the new window size");
         }
         if (redraw is not null || !SvgSpriteRasterizer.IsNotablyDifferent(atlas.Scale, viewport.Scale))

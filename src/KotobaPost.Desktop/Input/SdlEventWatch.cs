@@ -15,12 +15,13 @@ public sealed unsafe class SdlEventWatch : IDisposable
     private const uint SDL_MOUSEMOTION = 0x400;
     private const uint SDL_MOUSEBUTTONDOWN = 0x401;
     private const uint SDL_MOUSEBUTTONUP = 0x402;
+    private const uint SDL_MOUSEWHEEL = 0x403;
+    private const uint SDL_MOUSEWHEEL_FLIPPED = 1;
     private const uint SDL_FINGERDOWN = 0x700;
     private const uint SDL_FINGERUP = 0x701;
     private const uint SDL_FINGERMOTION = 0x702;
     private const uint SDL_TOUCH_MOUSEID = uint.MaxValue;
     private const byte SDL_BUTTON_LEFT = 1;
-    private const uint SDL_BUTTON_LMASK = 1;
 
     private readonly NativeInputQueue queue;
     private GCHandle self;
@@ -59,9 +60,18 @@ public sealed unsafe class SdlEventWatch : IDisposable
                     *(int*)(e + 20), *(int*)(e + 24)));
                 return;
             case SDL_MOUSEMOTION:
-                // Only drags: the game's pointer is a finger, which has no position while lifted.
-                if (*(uint*)(e + 12) == SDL_TOUCH_MOUSEID || (*(uint*)(e + 16) & SDL_BUTTON_LMASK) == 0) return;
+                // Moves with the button up are hover: the game's input keeps the press state apart from them.
+                if (*(uint*)(e + 12) == SDL_TOUCH_MOUSEID) return;
                 queue.Enqueue(new NativeInputEvent(NativeInputKind.PointerMove, *(int*)(e + 20), *(int*)(e + 24)));
+                return;
+            case SDL_MOUSEWHEEL:
+                if (*(uint*)(e + 12) == SDL_TOUCH_MOUSEID) return;
+                var notches = *(int*)(e + 20);
+                if (*(uint*)(e + 24) == SDL_MOUSEWHEEL_FLIPPED) notches = -notches;
+                if (notches == 0) return;
+                // The wheel event's own position fields are newer than some SDL builds; the mouse state is always there.
+                var (mouseX, mouseY) = SdlNative.GetMousePosition();
+                queue.Enqueue(new NativeInputEvent(NativeInputKind.Scroll, mouseX, mouseY, KeyCode: notches));
                 return;
             case SDL_FINGERDOWN or SDL_FINGERUP or SDL_FINGERMOTION:
                 HandleFinger(type, *(long*)(e + 16), *(float*)(e + 24), *(float*)(e + 28));

@@ -17,7 +17,7 @@ public static class SettingsLoader
             .Build();
         var section = config.GetSection("KotobaPost");
         var server = options.ServerUrl ?? section["ServerUrl"];
-        return new GameSettings
+        var settings = new GameSettings
         {
             ServerUrl = ParseHttpUrl(server, "server address"),
             ApplicationKey = NullIfEmpty(section["ApplicationKey"]),
@@ -26,7 +26,14 @@ public static class SettingsLoader
             StoreUrl = ParseHttpUrl(section["StoreUrl"], "store address"),
             BackendTimeout = TimeSpan.FromSeconds(double.TryParse(section["BackendTimeoutSeconds"], out var s) && s > 0 ? s : 10),
         };
+        if (settings.ServerUrl is not null && (settings.ApplicationKey is null || settings.ClientKey is null))
+            throw new FormatException(MISSING_KEYS);
+        return settings;
     }
+
+    /// <summary>A server needs both keys; said in one line, before anything starts.</summary>
+    public const string MISSING_KEYS = "Playing against a server needs its application key and client key: set KotobaPost:ApplicationKey and KotobaPost:ClientKey "
+        + "in appsettings.json beside the game, or KOTOBAPOST_KotobaPost__ApplicationKey and KOTOBAPOST_KotobaPost__ClientKey.";
 
     private static string? NullIfEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value.Trim();
 

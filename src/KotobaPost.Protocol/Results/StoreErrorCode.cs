@@ -27,7 +27,7 @@ public static class StoreErrorCode
     public const string SERVER_ERROR = "server_error";
     /// <summary>Client side: the server could not be reached or the connection failed.</summary>
     public const string NETWORK = "network";
-    /// <summary>Client side: no answer within the transport's timeout.</summary>
+    /// <summary>Client side: no answer within the transport's timeout. From the server (408): the request body arrived too slowly.</summary>
     public const string TIMEOUT = "timeout";
     /// <summary>Client side: the answer could not be read (wrong shape or count of results).</summary>
     public const string PROTOCOL = "protocol";

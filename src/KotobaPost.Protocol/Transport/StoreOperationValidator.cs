@@ -70,6 +70,10 @@ public static partial class StoreOperationValidator
             {
                 return $"{name}[{i}] must be a text of at most {StoreLimits.MAX_TEXT_LENGTH} characters";
             }
+            if (!IsPlainText(list[i]))
+            {
+                return $"{name}[{i}] holds a control character or a broken surrogate pair";
+            }
         }
         checkedLists?.Add(list);
         return null;
@@ -85,9 +89,36 @@ public static partial class StoreOperationValidator
         {
             return $"{name} must not be empty";
         }
-        return text.Length > maxLength ? $"{name} must be at most {maxLength} characters" : null;
+        if (text.Length > maxLength)
+        {
+            return $"{name} must be at most {maxLength} characters";
+        }
+        return IsPlainText(text) ? null : $"{name} holds a control character or a broken surrogate pair";
     }
 
-    [GeneratedRegex("^[0-9]{4}-[0-9]{4}-[0-9]{4}-[0-9]{4}$", RegexOptions.CultureInvariant)]
+    /// <summary>No control character (C0, DEL, C1) and no unpaired surrogate: PostgreSQL's text refuses NUL and broken UTF-16.</summary>
+    private static bool IsPlainText(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (char.IsControl(c) || char.IsLowSurrogate(c))
+            {
+                return false;
+            }
+            if (char.IsHighSurrogate(c))
+            {
+                if (i + 1 >= text.Length || !char.IsLowSurrogate(text[i + 1]))
+                {
+                    return false;
+                }
+                i++;
+            }
+        }
+        return true;
+    }
+
+    // \z, not $: $ also matches before a final line feed.
+    [GeneratedRegex(@"\A[0-9]{4}-[0-9]{4}-[0-9]{4}-[0-9]{4}\z", RegexOptions.CultureInvariant)]
     private static partial Regex UserIdPattern();
 }

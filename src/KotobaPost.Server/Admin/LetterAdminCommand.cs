@@ -32,7 +32,7 @@ public static class LetterAdminCommand
             return 2;
         }
 
-        var builder = WebApplication.CreateBuilder(configurationArgs);
+        var builder = ServerHostBuilder.Create(configurationArgs);
         var settings = ServerSettings.From(builder.Configuration);
         await using var store = ServerStore.Open(builder.Configuration, settings, builder.Environment.ContentRootPath);
         await store.MigrateAsync(cancellationToken);

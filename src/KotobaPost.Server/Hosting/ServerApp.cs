@@ -18,16 +18,17 @@ namespace KotobaPost.Server.Hosting;
 public static class ServerApp
 {
     /// <summary>
-    /// The configured application with its store migrated and catalogue loaded, not yet listening.
+    /// The configured application, not yet listening; its store is prepared by <see cref="StartCheckedAsync"/>.
     /// Throws <see cref="ServerConfigurationException"/> when the settings forbid starting.
     /// </summary>
     public static async Task<WebApplication> CreateAsync(string[] args, CancellationToken cancellationToken = default)
     {
-        var builder = WebApplication.CreateBuilder(args);
+        var builder = ServerHostBuilder.Create(args);
         var settings = ServerSettings.From(builder.Configuration);
         var contentRoot = builder.Environment.ContentRootPath;
         CheckListenAddresses(ListenAddressPolicy.ConfiguredUrls(builder.Configuration), settings.BehindTlsProxy);
         var keys = ResolveKeys(builder.Configuration, settings, contentRoot, out var generatedKeyFile);
+        CheckRequestBodyRate(settings);
         var limits = settings.Limits;
         var catalogue = CatalogueFiles.InDirectory(settings.ResolveCatalogueDirectory(contentRoot));
         var storeOptions = new StoreOptions { Moderation = settings.Moderation, LetterCapacity = settings.LetterCapacity, Limits = limits };
@@ -36,10 +37,15 @@ public static class ServerApp
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = settings.MaxRequestBodyBytes;
+            kestrel.Limits.MinRequestBodyDataRate = new Microsoft.AspNetCore.Server.Kestrel.Core.MinDataRate(
+                settings.MinRequestBodyBytesPerSecond, TimeSpan.FromSeconds(settings.RequestBodyGraceSeconds));
         });
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(30));
         builder.Services.AddSingleton(keys);
         builder.Services.AddSingleton(limits);
+        builder.Services.AddSingleton(catalogue);
+        builder.Services.AddSingleton<StoreReadiness>();
+        builder.Services.AddSingleton(_ => new RegistrationLimiter(settings.RateLimit));
         builder.Services.AddSingleton(_ => ServerStore.Open(builder.Configuration, settings, contentRoot));
         builder.Services.AddSingleton(services => StoreStartup.CreateExecutor(
             services.GetRequiredService<IStore>(),
@@ -70,8 +76,6 @@ public static class ServerApp
         {
             throw new ServerConfigurationException($"The word catalogue {catalogue.WordsPath} does not exist; set {ServerSettings.SECTION}:CatalogueDirectory");
         }
-        await StoreStartup.PrepareAsync(app.Services.GetRequiredService<IStore>(), catalogue, app.Services.GetRequiredService<ILoggerFactory>(), cancellationToken);
-        logger.LogInformation("Moderation is {Moderation}; letters hold up to {Capacity} words", settings.Moderation, settings.LetterCapacity);
 
         if (settings.BehindTlsProxy)
         {
@@ -85,7 +89,7 @@ public static class ServerApp
             context.HttpContext, context.HttpContext.Response.StatusCode, ApiErrors.CodeFor(context.HttpContext.Response.StatusCode),
             $"HTTP {context.HttpContext.Response.StatusCode}: only POST /{ProtocolRoutes.BATCH_PATH} and GET /{ProtocolRoutes.HEALTH_PATH} are served"));
         app.UseRateLimiter();
-        app.MapHealthChecks("/" + ProtocolRoutes.HEALTH_PATH);
+        app.MapHealthChecks("/" + ProtocolRoutes.HEALTH_PATH).WithMetadata(new HttpMethodMetadata([HttpMethods.Get, HttpMethods.Head]));
         app.MapPost("/" + ProtocolRoutes.BATCH_PATH, BatchEndpoint.HandleAsync).AddEndpointFilter(async (context, next) =>
         {
             var request = context.HttpContext.Request;
@@ -97,7 +101,10 @@ public static class ServerApp
         return app;
     }
 
-    /// <summary>Starts listening, refuses plain HTTP beyond loopback once more on the bound addresses, and runs until shutdown.</summary>
+    /// <summary>
+    /// Starts listening, refuses plain HTTP beyond loopback once more on the bound addresses, then prepares the store
+    /// (answering 503 meanwhile). Throws <see cref="StoreUnavailableException"/>, stopped, when the store cannot be prepared.
+    /// </summary>
     public static async Task StartCheckedAsync(WebApplication app, CancellationToken cancellationToken = default)
     {
         await app.StartAsync(cancellationToken);
@@ -109,6 +116,20 @@ public static class ServerApp
             await app.StopAsync(cancellationToken);
             throw new ServerConfigurationException(ViolationMessage(violations));
         }
+        using var stopping = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, app.Lifetime.ApplicationStopping);
+        try
+        {
+            await StorePreparation.PrepareAsync(app.Services, settings, stopping.Token);
+        }
+        catch (StoreUnavailableException)
+        {
+            await app.StopAsync(CancellationToken.None);
+            throw;
+        }
+        catch (OperationCanceledException) when (app.Lifetime.ApplicationStopping.IsCancellationRequested && !cancellationToken.IsCancellationRequested)
+        {
+            // Asked to stop while waiting for the database: a normal shutdown.
+        }
     }
 
     private static void CheckListenAddresses(IReadOnlyList<string> urls, bool behindTlsProxy)
@@ -117,6 +138,17 @@ public static class ServerApp
         if (violations.Count > 0)
         {
             throw new ServerConfigurationException(ViolationMessage(violations));
+        }
+    }
+
+    private static void CheckRequestBodyRate(ServerSettings settings)
+    {
+        // Kestrel checks the rate once a second, so a shorter grace period cannot be enforced.
+        if (!(settings.RequestBodyGraceSeconds > 1) || !(settings.MinRequestBodyBytesPerSecond > 0))
+        {
+            throw new ServerConfigurationException(
+                $"{ServerSettings.SECTION}:{nameof(ServerSettings.RequestBodyGraceSeconds)} must be more than 1 and "
+                + $"{ServerSettings.SECTION}:{nameof(ServerSettings.MinRequestBodyBytesPerSecond)} more than 0");
         }
     }
 

@@ -30,6 +30,12 @@ public sealed class ServerSettings
     public int MaxExceptEntries { get; set; } = StoreLimits.DEFAULT_MAX_EXCEPT_ENTRIES;
     public int MaxLetterLimit { get; set; } = StoreLimits.DEFAULT_MAX_LETTER_LIMIT;
     public long MaxRequestBodyBytes { get; set; } = DEFAULT_MAX_REQUEST_BODY_BYTES;
+    /// <summary>Slowest a request body may arrive once its grace period is over; slower bodies answer 408.</summary>
+    public double MinRequestBodyBytesPerSecond { get; set; } = 240;
+    /// <summary>How long a request body may take before <see cref="MinRequestBodyBytesPerSecond"/> applies.</summary>
+    public double RequestBodyGraceSeconds { get; set; } = 5;
+    /// <summary>How long a start waits for an unreachable database, retrying with backoff, before it gives up.</summary>
+    public double DatabaseStartupWaitSeconds { get; set; } = 60;
     public RateLimitSettings RateLimit { get; set; } = new();
 
     public StoreLimits Limits => new()

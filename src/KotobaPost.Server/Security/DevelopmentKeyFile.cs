@@ -12,7 +12,14 @@ public static class DevelopmentKeyFile
 
     public static (string ApplicationKey, string ClientKey) LoadOrCreate(string dataDirectory)
     {
-        Directory.CreateDirectory(dataDirectory);
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        else if (!Directory.Exists(dataDirectory))
+        {
+            Directory.CreateDirectory(dataDirectory, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
         var path = Path.Combine(dataDirectory, FILE_NAME);
         if (File.Exists(path))
         {

@@ -54,6 +54,7 @@ public static class GameComposition
         services.AddSingleton<PointerEventChannel>();
         services.AddWorldContent();
         services.AddFooterContent();
+        services.AddRoomActivities();
         services.AddSingleton<ISceneDefinition, TitleSceneDefinition>();
         services.AddSingleton<ISceneDefinition, GameSceneDefinition>();
         return services;

@@ -19,6 +19,7 @@ public class InputTimelineParserTests
         { "7 key-down Up", new TimelineEntry(7, TimelineAction.KeyDown, Key: GameKey.Up) },
         { "40 screenshot out/my shot.png", new TimelineEntry(40, TimelineAction.Screenshot, Path: "out/my shot.png") },
         { "99 quit", new TimelineEntry(99, TimelineAction.Quit) },
+        { "50 wheel 900 400 -3", new TimelineEntry(50, TimelineAction.Wheel, new Vector2(900, 400), Notches: -3f) },
     };
 
     [Theory]
@@ -47,6 +48,8 @@ public class InputTimelineParserTests
     [InlineData("10 key-up 37", "'37' is not a key the game reads")]
     [InlineData("10 screenshot", "t.txt:1: screenshot takes a file path")]
     [InlineData("10 quit now", "quit takes nothing after it")]
+    [InlineData("10 wheel 1 2", "wheel takes X Y NOTCHES")]
+    [InlineData("10 wheel 1 2 up", "wheel takes X Y NOTCHES")]
     public void A_bad_line_is_refused_with_its_line_number_and_reason(string line, string message)
     {
         var error = Assert.Throws<FormatException>(() => InputTimelineParser.Parse(line, "t.txt"));

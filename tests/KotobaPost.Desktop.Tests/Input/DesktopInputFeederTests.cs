@@ -52,6 +52,21 @@ public class DesktopInputFeederTests
     }
 
     [Fact]
+    public void Wheel_turns_of_a_frame_add_up_at_the_pointer_in_logical_pixels_and_are_gone_the_next_frame()
+    {
+        queue.Enqueue(new NativeInputEvent(NativeInputKind.Scroll, 600, 440, KeyCode: -1));
+        queue.Enqueue(new NativeInputEvent(NativeInputKind.Scroll, 640, 450, KeyCode: -2));
+
+        Frame(new LetterboxViewport(1280, 900));
+
+        Assert.Equal(-3f, input.ScrollDelta);
+        Assert.Equal(new Vector2(640, 360), input.ScrollPosition);
+        Assert.Empty(input.PointerEvents);
+        Frame(new LetterboxViewport(1280, 900));
+        Assert.Equal(0f, input.ScrollDelta);
+    }
+
+    [Fact]
     public void Touch_positions_are_fractions_of_the_window_and_window_units_are_scaled_to_pixels()
     {
         var viewport = new LetterboxViewport(2560, 1440);

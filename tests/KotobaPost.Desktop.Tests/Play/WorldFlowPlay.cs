@@ -16,5 +16,9 @@ public abstract class WorldFlowPlay
     protected WorldFlowPlay(string script)
         => Play = ScriptedPlay.Run(PlayScript.Load(script), PlayArtifacts.FolderFor(script), HALF_SIZE_WINDOW, "--scene", GameSceneDefinition.NAME);
 
+    /// <summary>Plays <paramref name="script"/> with every run's data folder first filled by <paramref name="prepareData"/>.</summary>
+    protected WorldFlowPlay(string script, Action<string> prepareData)
+        => Play = ScriptedPlay.Run(PlayScript.Load(script), PlayArtifacts.FolderFor(script), HALF_SIZE_WINDOW, prepareData, "--scene", GameSceneDefinition.NAME);
+
     public ScriptedPlay Play { get; }
 }

@@ -50,7 +50,10 @@ public sealed class GameProcess : IDisposable
         }
     }
 
-    public static GameProcess Start(params string[] args)
+    public static GameProcess Start(params string[] args) => StartWithout([], args);
+
+    /// <summary>Starts the game with the named environment variables removed (no display, no keys).</summary>
+    public static GameProcess StartWithout(IReadOnlyList<string> unsetVariables, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -62,6 +65,7 @@ public sealed class GameProcess : IDisposable
         foreach (var a in args) start.ArgumentList.Add(a);
         // No sound card on test machines: the null driver keeps OpenAL quiet and quick.
         start.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var variable in unsetVariables) start.Environment.Remove(variable);
         return new GameProcess(Process.Start(start)!);
     }
 

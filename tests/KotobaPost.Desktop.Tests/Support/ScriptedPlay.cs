@@ -52,9 +52,14 @@ public sealed class ScriptedPlay
 
     /// <summary>Plays <paramref name="script"/>; <paramref name="window"/> is the window's remembered placement, or null for the first-start default.</summary>
     public static ScriptedPlay Run(PlayScript script, string folder, WindowPlacement? window, params string[] gameArgs)
+        => Run(script, folder, window, prepareData: null, gameArgs);
+
+    /// <summary>Plays <paramref name="script"/> with every run's data folder first filled by <paramref name="prepareData"/> (given the folder's path).</summary>
+    public static ScriptedPlay Run(PlayScript script, string folder, WindowPlacement? window, Action<string>? prepareData, params string[] gameArgs)
     {
         DisplayRequirement.Require();
         var windowData = Path.Combine(folder, "data");
+        prepareData?.Invoke(windowData);
         if (window is not null) new WindowPlacementStore(windowData, NullLogger.Instance).Save(window);
         var windowDump = Path.Combine(folder, "state.json");
         var replays = script.Checkpoints.Append(new KeyValuePair<string, long>(END, script.LastFrame)).Select(c => (Name: c.Key, Frame: c.Value)).ToArray();
@@ -69,6 +74,7 @@ public sealed class ScriptedPlay
                 {
                     var dir = Path.Combine(folder, "checkpoints", name);
                     var dump = Path.Combine(dir, "state.json");
+                    prepareData?.Invoke(Path.Combine(dir, "data"));
                     var frames = frame.ToString(CultureInfo.InvariantCulture);
                     started.Add((name, dump, GameProcess.Start([.. gameArgs, "--headless", "--frames", frames,
                         "--data-dir", Path.Combine(dir, "data"), "--input", script.WriteInputUntil(dir, frame), "--dump-state", dump])));

@@ -70,6 +70,26 @@ public sealed class RequestRejectionTests : IAsyncLifetime
         await AssertErrorAsync(response, status, code);
     }
 
+    [Theory]
+    [InlineData("", "the body holds no JSON")]
+    [InlineData("{bad", "the body is not valid JSON at line 1, byte 2")]
+    [InlineData("[]", "the body must be a JSON object with an \"operations\" array")]
+    [InlineData("""{"operations":{}}""", "operations must be an array of objects")]
+    [InlineData("""{"operations":[7]}""", "operations[0] must be an object")]
+    [InlineData("""{"operations":[{"op":7}]}""", "operations[0].op must be a text")]
+    [InlineData("""{"operations":[{"op":"findWord","wordType":"N","skip":"one"}]}""", "operations[0].skip must be a whole number")]
+    [InlineData("""{"operations":[{"op":"findWord","wordType":"N","skip":1e40}]}""", "operations[0].skip must be a whole number")]
+    [InlineData("""{"exceptLists":[[1]],"operations":[]}""", "exceptLists[0][0] must be an array of arrays of texts")]
+    public async Task Invalid_json_is_explained_in_the_requests_own_terms(string body, string explanation)
+    {
+        using var response = await server.PostRawAsync(body);
+
+        using var document = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+        var message = document.RootElement.GetProperty("error").GetProperty("message").GetString();
+        Assert.StartsWith(explanation, message);
+        Assert.DoesNotContain("System.", message);
+    }
+
     [Fact]
     public async Task A_batch_at_every_limit_is_accepted()
     {
@@ -84,6 +104,9 @@ public sealed class RequestRejectionTests : IAsyncLifetime
     [InlineData("GET", "v1/batch", HttpStatusCode.MethodNotAllowed)]
     [InlineData("POST", "v2/batch", HttpStatusCode.NotFound)]
     [InlineData("GET", "", HttpStatusCode.NotFound)]
+    [InlineData("POST", "health", HttpStatusCode.MethodNotAllowed)]
+    [InlineData("PUT", "health", HttpStatusCode.MethodNotAllowed)]
+    [InlineData("DELETE", "health", HttpStatusCode.MethodNotAllowed)]
     public async Task Other_paths_and_methods_answer_json_too(string method, string path, HttpStatusCode status)
     {
         using var response = await server.Http.SendAsync(new HttpRequestMessage(new HttpMethod(method), path));

@@ -35,6 +35,9 @@ public sealed class TestServerHost : IAsyncDisposable
     public Uri BaseAddress { get; }
     public HttpClient Http { get; }
 
+    /// <summary>The running server's services (its logger factory, to capture what it logs).</summary>
+    public IServiceProvider Services => app.Services;
+
     /// <summary>The settings that point the admin command at this server's store.</summary>
     public string[] StoreArgs { get; }
 
@@ -73,6 +76,8 @@ public sealed class TestServerHost : IAsyncDisposable
             "--urls", "http://127.0.0.1:0",
             $"--KotobaPost:ApplicationKey={TestKeys.APPLICATION}",
             $"--KotobaPost:ClientKey={TestKeys.CLIENT}",
+            // Every test client registers from loopback.
+            "--KotobaPost:RateLimit:RegistrationBurst=1000",
             .. storeArgs,
             .. settings,
         ];

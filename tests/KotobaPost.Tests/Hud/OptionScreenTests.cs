@@ -51,6 +51,23 @@ public sealed class OptionScreenTests : IDisposable
         Assert.Equal(GameStateHandler.GameState.Menu, State);
     }
 
+    [Fact]
+    public void Opening_the_menu_while_an_arrow_key_is_held_stops_the_walk_behind_it()
+    {
+        var player = ui.Scene.FindComponent<KotobaPost.Game.Player.PlayerMover>()!.Node;
+        var startX = player.WorldPosition.X;
+        ui.Input.SetKey(KotobaPost.Platform.Input.GameKey.Right, true);
+        ui.StepFor(0.3);
+        Assert.True(player.WorldPosition.X > startX, "walking before the menu opens");
+
+        ui.Tap(optionButton.Node);
+        var menuOpenedAt = player.WorldPosition.X;
+        ui.StepFor(1.0);
+
+        Assert.Equal(GameStateHandler.GameState.Menu, State);
+        Assert.Equal(menuOpenedAt, player.WorldPosition.X);
+    }
+
     [Theory]
     [InlineData("CloseButton")]
     [InlineData("ResumeButton")]

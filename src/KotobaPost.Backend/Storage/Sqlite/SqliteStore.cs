@@ -17,11 +17,7 @@ internal sealed class SqliteStore : SqlStore
     public SqliteStore(string databasePath, TimeProvider timeProvider)
         : base(timeProvider)
     {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(databasePath));
-        if (!string.IsNullOrEmpty(directory))
-        {
-            Directory.CreateDirectory(directory);
-        }
+        OwnerOnlyFiles.Prepare(databasePath);
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = databasePath,

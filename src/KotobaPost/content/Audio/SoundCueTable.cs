@@ -4,34 +4,36 @@ using static KotobaPost.Content.Audio.SoundCueNames;
 
 namespace KotobaPost.Content.Audio;
 
-/// <summary>Every sound of the game: its cue name and its recipe.</summary>
+/// <summary>Every sound of the game: its cue name, its recipe and its level in the mix.</summary>
 public static class SoundCueTable
 {
     public static IReadOnlyList<SoundCue> All { get; } =
     [
-        Effect(TAP_BOOK_CHAR, UiSoundRecipes.TapBookChar),
-        Effect(BUTTON_DOWN, UiSoundRecipes.ButtonDown),
-        Effect(BUTTON_UP, UiSoundRecipes.ButtonUp),
-        Effect(SETTING_BUTTON, UiSoundRecipes.SettingButton),
-        Effect(CANCEL, UiSoundRecipes.Cancel),
-        Effect(LIGHT_SWITCH, RoomSoundRecipes.LightSwitch),
-        Effect(DOOR, RoomSoundRecipes.Door),
-        Effect(OPEN_BOX, RoomSoundRecipes.OpenBox),
-        Effect(WRITE_1, PencilSoundRecipes.Write1),
-        Effect(WRITE_2, PencilSoundRecipes.Write2),
-        Effect(WRITE_3, PencilSoundRecipes.Write3),
-        Effect(PAPER, PaperSoundRecipes.Paper),
-        Effect(PAGE_TURN, PaperSoundRecipes.PageTurn),
-        Effect(RECEIVE_LETTER, ChimeSoundRecipes.ReceiveLetter),
-        Effect(NEW_WORD, ChimeSoundRecipes.NewWord),
-        Effect(SEND_LETTER, ChimeSoundRecipes.SendLetter),
-        Effect(POSTMAN_BELL, ChimeSoundRecipes.PostmanBell),
-        Music(TITLE_MUSIC, MusicScores.Title),
-        Music(GAME_MUSIC, MusicScores.Game),
+        Effect(TAP_BOOK_CHAR, UiSoundRecipes.TapBookChar, () => MixLevels.TapBookChar),
+        Effect(BUTTON_DOWN, UiSoundRecipes.ButtonDown, () => MixLevels.Button),
+        Effect(BUTTON_UP, UiSoundRecipes.ButtonUp, () => MixLevels.Button),
+        Effect(SETTING_BUTTON, UiSoundRecipes.SettingButton, () => MixLevels.SettingButton),
+        Effect(CANCEL, UiSoundRecipes.Cancel, () => MixLevels.Cancel),
+        Effect(LIGHT_SWITCH, RoomSoundRecipes.LightSwitch, () => MixLevels.LightSwitch),
+        Effect(DOOR, RoomSoundRecipes.Door, () => MixLevels.Door),
+        Effect(OPEN_BOX, RoomSoundRecipes.OpenBox, () => MixLevels.OpenBox),
+        Effect(WRITE_1, PencilSoundRecipes.Write1, () => MixLevels.Write),
+        Effect(WRITE_2, PencilSoundRecipes.Write2, () => MixLevels.Write),
+        Effect(WRITE_3, PencilSoundRecipes.Write3, () => MixLevels.Write),
+        Effect(PAPER, PaperSoundRecipes.Paper, () => MixLevels.Paper),
+        Effect(PAGE_TURN, PaperSoundRecipes.PageTurn, () => MixLevels.Paper),
+        Effect(RECEIVE_LETTER, ChimeSoundRecipes.ReceiveLetter, () => MixLevels.LetterChime),
+        Effect(NEW_WORD, ChimeSoundRecipes.NewWord, () => MixLevels.NewWord),
+        Effect(SEND_LETTER, ChimeSoundRecipes.SendLetter, () => MixLevels.LetterChime),
+        Effect(POSTMAN_BELL, ChimeSoundRecipes.PostmanBell, () => MixLevels.PostmanBell),
+        Music(TITLE_MUSIC, MusicScores.Title, MixLevels.TITLE_MUSIC_DBFS),
+        Music(GAME_MUSIC, MusicScores.Game, MixLevels.GAME_MUSIC_DBFS),
     ];
 
-    private static SoundCue Effect(string name, Func<float[]> recipe) => new(name, SoundKind.Effect, recipe);
+    /// <summary>An effect made at the loudness its place in the mix asks for (<see cref="MixLevels"/>).</summary>
+    private static SoundCue Effect(string name, Func<float[]> recipe, Func<double> loudnessDbfs) =>
+        new(name, SoundKind.Effect, MixLevels.Leveled(recipe, loudnessDbfs));
 
-    private static SoundCue Music(string name, MusicScore score) =>
-        new(name, SoundKind.Music, () => MusicRenderer.Render(score, SoundLibrary.SAMPLE_RATE));
+    private static SoundCue Music(string name, MusicScore score, double heardDbfs) =>
+        new(name, SoundKind.Music, () => MixLevels.LevelMusic(MusicRenderer.Render(score, SoundLibrary.SAMPLE_RATE), heardDbfs));
 }

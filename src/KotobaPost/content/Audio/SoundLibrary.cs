@@ -29,6 +29,9 @@ public sealed class SoundLibrary
 
     public static SoundLibrary Render() => Render(SoundCueTable.All);
 
+    /// <summary>A library of sounds rendered before (kept by a host between runs), in the table's order.</summary>
+    public static SoundLibrary FromRendered(IReadOnlyList<RenderedSound> sounds) => new(sounds);
+
     public static SoundLibrary Render(IReadOnlyList<SoundCue> cues)
     {
         var rendered = new RenderedSound[cues.Count];

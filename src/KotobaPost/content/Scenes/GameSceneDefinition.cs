@@ -28,7 +28,7 @@ public sealed class GameSceneDefinition : ISceneDefinition
         system.AddComponent<TimeSaveManager>();
         system.AddComponent<GameInitializer>();
         system.AddComponent<AutoDataCacher>();
-        system.AddComponent<SoundInitializer>(SoundCueNames.GAME_MUSIC);
+        system.AddComponent<SoundInitializer>(SoundCueNames.GAME_MUSIC, SceneMusicContent.Tunes);
         system.AddComponent<StoreReviewManager>();
         GameWorldBuilder.AddGameWorld(scene);
         TransitionCanvasTemplate.AddSpawner(scene);

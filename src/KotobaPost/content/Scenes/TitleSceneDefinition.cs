@@ -1,3 +1,5 @@
+using KotobaPost.Common;
+using KotobaPost.Content.Audio;
 using KotobaPost.Content.UI;
 using KotobaPost.Content.World;
 using KotobaPost.Database.Remote;
@@ -19,6 +21,7 @@ public sealed class TitleSceneDefinition : ISceneDefinition
         CommonGeneratorContent.AddGenerator(scene);
         var system = scene.CreateNode("TitleSystem");
         system.AddComponent<DatabaseInitializer>();
+        system.AddComponent<SoundInitializer>(SoundCueNames.TITLE_MUSIC, SceneMusicContent.Tunes);
         TitleMapBuilder.AddTitleMap(scene);
         TransitionCanvasTemplate.AddSpawner(scene);
         TitleScreenBuilder.AddTitleScreen(scene);

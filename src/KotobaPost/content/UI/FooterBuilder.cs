@@ -98,7 +98,7 @@ public static class FooterBuilder
         gauge.TimeText = text;
         gauge.TapEffectTemplate = TapEffect;
         gauge.TapEffectParent = frame.Node;
-        frame.Node.AddComponent<Focusable>().Submit = gauge.OnSubmit;
+        frame.Node.Focusable().Submit = gauge.OnSubmit;
         return gauge;
     }
 
@@ -129,7 +129,7 @@ public static class FooterBuilder
         var button = image.Node.AddComponent<ButtonController>();
         button.Id = ButtonIds.REWARD_ICON;
         button.OnClick.Add(controller.OnClick);
-        image.Node.AddComponent<Focusable>();
+        image.Node.Focusable();
         return controller;
     }
 

@@ -1,5 +1,6 @@
 using KotobaPost.Debugs;
 using KotobaPost.Game.UI.Reward;
+using KotobaPost.Game.UI.RoomEvent.Book;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 
@@ -15,6 +16,7 @@ public static class FooterServiceCollectionExtensions
     {
         services.TryAddSingleton<IRewardRandom, RewardRandom>();
         services.AddSingleton<RewardManager>();
+        services.AddSingleton<IRewardChecker>(provider => provider.GetRequiredService<RewardManager>());
         services.AddSingleton<IStateDumpContributor, PlayStateDump>();
         return services;
     }

@@ -30,9 +30,9 @@ public static class RewardDialogBuilder
         RewardDialogParts? parts = null;
         var ok = Button(body, "OkButton", sprites, ButtonStyle.ACCENT, ButtonIds.REWARD_OK, BOTTOM, OK_SIZE, new Vector2(0f, -70f),
             () => parts!.Close(), OK_LABEL);
-        var scope = dialog.Root.AddComponent<FocusScope>();
+        var scope = dialog.Controller.FocusScope;
         parts = new RewardDialogParts(dialog.Root, ok, scope);
-        scope.InitialFocus = ok.Node.AddComponent<Focusable>();
+        scope.InitialFocus = ok.Node.Focusable();
         scope.Cancel = parts.Close;
         dialog.Root.AddComponent<InputHoldWhileActive>(inputHold);
         dialog.Root.SetActive(false);

@@ -11,6 +11,7 @@ public static class UiSortOrders
     public const int OPTION_SCREEN = 200;
     public const int WELCOME_BACK_NOTE = 250;
     public const int TUTORIAL_SCREEN = 300;
+    public const int ROOM_ACTIVITY = 500;
     public const int WORD_MEANING_CARD = 800;
     public const int TOUCH_MARKER = 900;
 }

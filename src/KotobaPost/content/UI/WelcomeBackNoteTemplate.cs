@@ -2,7 +2,6 @@ using System.Numerics;
 using KotobaPost.Game.UI.Welcome;
 using KotobaPost.Platform.Rendering;
 using KotobaPost.Platform.Scenes;
-using KotobaPost.Platform.UI;
 using static KotobaPost.Content.UI.UiElements;
 
 namespace KotobaPost.Content.UI;
@@ -27,7 +26,7 @@ public static class WelcomeBackNoteTemplate
         message.LineSpacing = 1.15f;
         Text(body, "Hint", WelcomeBackTexts.CLOSE_HINT, UiPalette.SMALL_SIZE, BOTTOM, new Vector2(540f, 32f), new Vector2(0f, -52f), color: UiPalette.INK_SOFT);
         var controller = canvas.AddComponent<WelcomeBackNoteController>(dialog.Root, message);
-        dialog.Root.AddComponent<FocusScope>().Cancel = controller.Close;
+        dialog.Controller.FocusScope.Cancel = controller.Close;
         return controller;
     }
 }

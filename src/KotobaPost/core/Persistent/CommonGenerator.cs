@@ -1,5 +1,6 @@
 using KotobaPost.Common.Audio;
 using KotobaPost.Common.Transition;
+using KotobaPost.Platform.Audio;
 using KotobaPost.Platform.Scenes;
 
 namespace KotobaPost.Common;
@@ -7,6 +8,7 @@ namespace KotobaPost.Common;
 /// <summary>Makes the run's persistent services once, on an object that survives every scene change.</summary>
 /// <remarks>
 /// Main thread; acts in its creation step. A generator in a later scene finds the first one and removes its own object.
+/// The stored master volume is applied as soon as the preferences are read, so no scene ever sounds at the device's own level.
 /// </remarks>
 public sealed class CommonGenerator : Component
 {
@@ -15,9 +17,12 @@ public sealed class CommonGenerator : Component
     private readonly BGMData bgmData;
     private readonly SEData seData;
     private readonly TransitionData transitionData;
+    private readonly IAudioDevice audioDevice;
 
-    public CommonGenerator(PersistentServices persistent, GameRuntime runtime, BGMData bgmData, SEData seData, TransitionData transitionData)
+    public CommonGenerator(PersistentServices persistent, GameRuntime runtime, BGMData bgmData, SEData seData, TransitionData transitionData,
+        IAudioDevice audioDevice)
     {
+        this.audioDevice = audioDevice;
         this.persistent = persistent;
         scenes = runtime.Scenes;
         this.bgmData = bgmData;
@@ -50,5 +55,6 @@ public sealed class CommonGenerator : Component
         var saveManager = Node.AddChild(nameof(Save.SaveManager)).AddComponent<Save.SaveManager>();
         persistent.Record(saveManager);
         saveManager.Initialize();
+        SoundInitializer.ApplyStoredVolume(audioDevice, saveManager);
     }
 }

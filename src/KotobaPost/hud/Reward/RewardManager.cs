@@ -1,3 +1,4 @@
+using KotobaPost.Game.UI.RoomEvent.Book;
 using R3;
 
 namespace KotobaPost.Game.UI.Reward;
@@ -7,7 +8,7 @@ namespace KotobaPost.Game.UI.Reward;
 /// One per running game (a process-wide service), so every scene's footer hears the same signal; main thread. The
 /// signal carries nothing and is delivered synchronously to every listener, inside <see cref="Check"/>.
 /// </remarks>
-public sealed class RewardManager : IDisposable
+public sealed class RewardManager : IRewardChecker, IDisposable
 {
     /// <summary>A draw below this shows the icon; a draw of exactly this does not.</summary>
     public const float REWARD_PROBABILITY = 0.33f;

@@ -8,8 +8,9 @@ namespace KotobaPost.Platform.Rendering;
 /// <summary>Draws every loaded scene (the active one and the persistent one) into an <see cref="IDrawSink"/> once per frame.</summary>
 /// <remarks>
 /// Main thread, after <see cref="GameRuntime.Tick"/>. Order: the camera's clear colour; the world layer through the
-/// active <see cref="Camera2D"/> (sprites, scrolling sprites and world text by sorting layer and order); the lights in
-/// an additive layer through the same camera; then each UI canvas as its own layer, lowest sort order first, with
+/// active <see cref="Camera2D"/> (sprites, scrolling sprites and world text by sorting layer and order), with the
+/// lights in an additive layer through the same camera added before the camera's <see cref="Camera2D.LightSortingLayer"/>;
+/// then each UI canvas as its own layer, lowest sort order first, with
 /// opacity groups multiplied down the tree. No world pass is drawn without an enabled camera. Inactive nodes and
 /// disabled components are not drawn. Does not allocate.
 /// </remarks>
@@ -17,11 +18,13 @@ public sealed class SceneRenderer
 {
     private readonly CanvasRegistry canvases;
     private readonly WorldRegistry world;
+    private readonly FocusHighlight? focusHighlight;
 
-    public SceneRenderer(CanvasRegistry canvases, WorldRegistry world)
+    public SceneRenderer(CanvasRegistry canvases, WorldRegistry world, FocusHighlight? focusHighlight = null)
     {
         this.canvases = canvases;
         this.world = world;
+        this.focusHighlight = focusHighlight;
     }
 
     public void Render(IDrawSink sink)
@@ -36,7 +39,8 @@ public sealed class SceneRenderer
             var alpha = InheritedAlpha(canvas.Node);
             if (alpha <= 0f) continue;
             sink.BeginLayer(identity);
-            DrawUINode(sink, canvas.Node, alpha, isRoot: true);
+            DrawUINode(sink, canvas.Node, alpha, isRoot: true, LogicalScreen.Bounds, isClipped: false);
+            focusHighlight?.Draw(sink, canvas);
             sink.EndLayer();
         }
     }
@@ -51,12 +55,14 @@ public sealed class SceneRenderer
         }
         var view = camera.ViewMatrix;
         var renderers = world.SortedRenderers;
-        if (renderers.Count > 0)
+        var split = renderers.Count;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            sink.BeginLayer(view);
-            for (var i = 0; i < renderers.Count; i++) renderers[i].Draw(sink);
-            sink.EndLayer();
+            if (renderers[i].SortingLayer < camera.LightSortingLayer) continue;
+            split = i;
+            break;
         }
+        DrawRenderers(sink, view, renderers, 0, split);
         var lights = world.Lights;
         if (lights.Count > 0)
         {
@@ -64,24 +70,49 @@ public sealed class SceneRenderer
             for (var i = 0; i < lights.Count; i++) lights[i].Draw(sink);
             sink.EndLayer();
         }
+        DrawRenderers(sink, view, renderers, split, renderers.Count);
     }
 
-    private static void DrawUINode(IDrawSink sink, Node node, float alpha, bool isRoot)
+    private static void DrawRenderers(IDrawSink sink, Matrix3x2 view, IReadOnlyList<WorldRenderer> renderers, int from, int to)
+    {
+        if (from >= to) return;
+        sink.BeginLayer(view);
+        for (var i = from; i < to; i++) renderers[i].Draw(sink);
+        sink.EndLayer();
+    }
+
+    private static void DrawUINode(IDrawSink sink, Node node, float alpha, bool isRoot, Rect clip, bool isClipped)
     {
         // The walk starts at an enabled canvas, so below it only each node's own flag matters.
         if (!isRoot && !node.ActiveSelf) return;
         var components = node.Components;
+        RectMask? mask = null;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (!isRoot && c is Canvas) return;
             if (c is CanvasGroup group && group.Enabled && !group.IsDestroyed) alpha *= group.Alpha;
+            if (c is RectMask { Enabled: true, IsDestroyed: false } m) mask = m;
         }
         if (alpha <= 0f) return;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is UIGraphic graphic && graphic.Enabled && !graphic.IsDestroyed) graphic.Draw(sink, alpha);
+        {
+            if (components[i] is not UIGraphic graphic || !graphic.Enabled || graphic.IsDestroyed) continue;
+            // Graphics scrolled out of a mask are not sent at all.
+            if (isClipped && graphic.RectTransform is { } rect && !rect.Rect.Overlaps(clip)) continue;
+            graphic.Draw(sink, alpha);
+        }
         var children = node.Children;
-        for (var i = 0; i < children.Count; i++) DrawUINode(sink, children[i], alpha, isRoot: false);
+        if (children.Count == 0) return;
+        if (mask is not null && mask.RectTransform is { } maskRect)
+        {
+            var maskClip = maskRect.Rect;
+            sink.PushClip(maskClip);
+            for (var i = 0; i < children.Count; i++) DrawUINode(sink, children[i], alpha, isRoot: false, maskClip, isClipped: true);
+            sink.PopClip();
+            return;
+        }
+        for (var i = 0; i < children.Count; i++) DrawUINode(sink, children[i], alpha, isRoot: false, clip, isClipped);
     }
 
     /// <summary>A nested canvas still fades with the groups above it.</summary>

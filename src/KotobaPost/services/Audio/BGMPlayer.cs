@@ -77,6 +77,23 @@ public sealed class BGMPlayer : Component
         tweener = StartVolumeFade(defaultVolume, fadeInDuration);
     }
 
+    /// <summary>
+    /// Fades <paramref name="clipName"/> in: from where it is when it is the tune already playing (it is not restarted),
+    /// otherwise from its beginning as <see cref="Play"/> does.
+    /// </summary>
+    public void PlayOrContinue(string clipName, float fadeInDuration = DEFAULT_FADE_DURATION)
+    {
+        ArgumentNullException.ThrowIfNull(clipName);
+        // A pending stop takes effect first, so a tune on its way out is started again rather than faded back.
+        FinishRunningFade();
+        if (IsPlayingClip(clipName)) FadeIn(fadeInDuration);
+        else Play(clipName, fadeInDuration);
+    }
+
+    /// <summary>Whether <paramref name="clipName"/> is the tune on the source now.</summary>
+    public bool IsPlayingClip(string clipName) =>
+        string.Equals(CurrentClipName, clipName, StringComparison.Ordinal) && audioSource is { IsPlaying: true };
+
     /// <summary>Fades out, then stops the source.</summary>
     public void Stop(float fadeOutDuration = DEFAULT_FADE_DURATION)
     {

@@ -7,7 +7,8 @@ namespace KotobaPost.Game.Input;
 /// <summary>Polls the input listener once per frame while the game is in play and passes the result on.</summary>
 /// <remarks>
 /// Main thread; one per game scene. Outside <see cref="GameStateHandler.GameState.Play"/> the listener is not asked at
-/// all, so a tap completed meanwhile waits for the first frame of play and the move state keeps its last value.
+/// all, so a tap completed meanwhile waits for the first frame of play; the move state is held at
+/// <see cref="InputMoveState.Stop"/> there, so a key held while a menu opens does not walk the character behind it.
 /// </remarks>
 public sealed class InputHandler : Component
 {
@@ -27,14 +28,14 @@ public sealed class InputHandler : Component
     protected internal override void OnCreated()
     {
         Observable.EveryUpdate(frames.Update)
-            .Where(this, static (_, self) => self.gameState.CurrentGameState == GameStateHandler.GameState.Play)
             .Subscribe(this, static (_, self) => self.Poll())
             .AddTo(this);
     }
 
     private void Poll()
     {
-        if (inputListener.GetExecInput()) sender.SendInputExecEvent();
+        if (gameState.CurrentGameState != GameStateHandler.GameState.Play) sender.SendInputMoveEvent(InputMoveState.Stop);
+        else if (inputListener.GetExecInput()) sender.SendInputExecEvent();
         else sender.SendInputMoveEvent(inputListener.GetMoveInput());
     }
 }

@@ -12,8 +12,9 @@ namespace KotobaPost.Game.Player;
 /// <remarks>
 /// Main thread. Added after the node's <see cref="PlayerAnimator"/>. Each walking frame casts a ray one step long from
 /// the character's position against <see cref="MapColliderLayer"/>: anything hit and the character stays put that
-/// frame, so it stops short of a wall instead of creeping into it. Walking is not gated by the game state: every tap
-/// sets <see cref="InputMoveState.Stop"/> first, and no move input is read outside play.
+/// frame, so it stops short of a wall instead of creeping into it. It takes no step outside play: the input is held at
+/// <see cref="InputMoveState.Stop"/> there, and the frame in which the state changes does not walk either, whichever of
+/// the two runs first.
 /// </remarks>
 public sealed class PlayerMover : Component
 {
@@ -21,11 +22,13 @@ public sealed class PlayerMover : Component
     private readonly PhysicsWorld2D physics;
     private readonly IGameClock clock;
     private readonly FrameProviders frames;
+    private readonly GameStateHandler gameState;
     private PlayerAnimator? animator;
     private InputMoveState currentInputMoveState;
 
-    public PlayerMover(InputEventSender inputEventSender, PhysicsWorld2D physics, IGameClock clock, FrameProviders frames)
+    public PlayerMover(InputEventSender inputEventSender, PhysicsWorld2D physics, IGameClock clock, FrameProviders frames, GameStateHandler gameState)
     {
+        this.gameState = gameState;
         this.inputEventSender = inputEventSender;
         this.physics = physics;
         this.clock = clock;
@@ -48,7 +51,8 @@ public sealed class PlayerMover : Component
             .Subscribe(this, static (state, self) => self.OnMoveState(state))
             .AddTo(this);
         Observable.EveryUpdate(frames.Update)
-            .Where(this, static (_, self) => self.currentInputMoveState != InputMoveState.Stop)
+            .Where(this, static (_, self) => self.currentInputMoveState != InputMoveState.Stop
+                && self.gameState.CurrentGameState == GameStateHandler.GameState.Play)
             .Subscribe(this, static (_, self) => self.MoveUpdate())
             .AddTo(this);
     }

@@ -11,8 +11,9 @@ namespace KotobaPost.Game.Scenery;
 /// <remarks>
 /// Main thread. Added with its <see cref="BirdSettings"/> after the node's <see cref="SpriteRenderer"/>, on a direct child of a <see cref="BirdGenerator"/>;
 /// x is in the generator's frame. The flight is one endless, speed-based, linear tween toward <see cref="FLIGHT_TARGET_X"/>
-/// in incremental loops, so the bird never slows. It is killed whenever the bird becomes inactive (its map is hidden) and
-/// a new one starts from where the bird is when it is shown again. The half-second tick runs for the bird's whole life:
+/// in incremental loops, so the bird never slows. It is killed whenever the bird becomes inactive (its map is hidden);
+/// when the bird is shown again its flight resumes from where it is, leftward by the same leg, so a bird hidden past
+/// the middle of the sky does not turn back and still reaches the removal edge. The half-second tick runs for the bird's whole life:
 /// it shows the next wing-beat frame, then removes a bird found left of <see cref="REMOVE_X"/>. Needs no per-frame code.
 /// </remarks>
 public sealed class BirdController : Component
@@ -21,6 +22,9 @@ public sealed class BirdController : Component
     public const float REMOVE_X = -3f;
     public const float WING_BEAT_SECONDS = 0.5f;
 
+    /// <summary>The leftward leg of a resumed flight: as long as a new bird's first leg.</summary>
+    public const float RESUMED_LEG_LENGTH = BirdGenerator.SPAWN_X - FLIGHT_TARGET_X;
+
     private readonly ITweenFactory tweens;
     private readonly Action onTick;
     private readonly Func<float> getX;
@@ -28,6 +32,7 @@ public sealed class BirdController : Component
     private SpriteRenderer? spriteRenderer;
     private readonly IReadOnlyList<SpriteInfo> sprites;
     private int currentSpriteIdx;
+    private bool hasFlown;
     private Tween tween;
 
     public BirdController(ITweenFactory tweens, BirdSettings settings)
@@ -65,8 +70,12 @@ public sealed class BirdController : Component
     protected internal override void OnEnable()
     {
         tween.Kill();
-        tween = tweens.To(getX, setX, FLIGHT_TARGET_X, MoveSpeed)
-            .SetSpeedBased()
+        // Speed-based, so the leg's length sets only where each loop ends, never how fast the bird flies.
+        tween = hasFlown
+            ? tweens.To(getX, setX, -RESUMED_LEG_LENGTH, MoveSpeed).SetRelative()
+            : tweens.To(getX, setX, FLIGHT_TARGET_X, MoveSpeed);
+        hasFlown = true;
+        tween.SetSpeedBased()
             .SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Incremental)
             .AddTo(this);

@@ -55,8 +55,6 @@ public sealed class FooterInGameTests : IDisposable
     [Fact]
     public void A_click_on_the_option_button_while_the_footer_has_the_keys_leaves_the_menu_open_and_in_charge()
     {
-        ClickAt(rig.Scene.Find(TutorialScreenTemplate.NAME + "/CloseButton")!);
-        rig.StepUntil(() => rig.Scene.Find(TutorialScreenTemplate.NAME) is null);
         var focus = rig.Scene.FindComponent<FooterFocusController>()!;
         rig.Hold(GameKey.Down, true);
         rig.Step();

@@ -1,6 +1,7 @@
 using KotobaPost.Content.UI;
 using KotobaPost.Game;
 using KotobaPost.Game.UI.Reward;
+using KotobaPost.Game.UI.RoomEvent.Book;
 using KotobaPost.Platform.Rendering;
 using KotobaPost.Platform.UI;
 using KotobaPost.Tests.Hud.Footer;
@@ -34,6 +35,14 @@ public sealed class RewardBonusTests : IDisposable
 
     private void CloseDialog() => rig.Scene.Find(RewardDialogBuilder.NAME + "/" + RewardDialogBuilder.DIALOG_NAME)!
         .GetComponent<FocusScope>()!.Cancel!();
+
+    [Fact]
+    public void The_books_reward_check_rolls_the_bonus_that_the_footer_hears()
+    {
+        rig.Random.Then(0f);
+        rig.Host.GetFromScene<IRewardChecker>().Check();
+        Assert.True(IconShown);
+    }
 
     [Theory]
     [InlineData(0f, true)]

@@ -103,7 +103,7 @@ public sealed class InputPipelineTests : IDisposable
     }
 
     [Fact]
-    public void Outside_play_the_listener_is_not_asked_so_the_move_state_keeps_its_value_and_a_tap_waits()
+    public void Outside_play_the_listener_is_not_asked_so_the_move_state_stops_and_a_tap_waits()
     {
         rig.Key(GameKey.Left, true);
         rig.Step();
@@ -111,8 +111,8 @@ public sealed class InputPipelineTests : IDisposable
         rig.Key(GameKey.Left, false);
         rig.Tap();
         rig.Step(10);
-        Assert.Equal(InputMoveState.LeftMove, rig.InputEvents.CurrentInputMoveState.CurrentValue);
-        Assert.Equal(["LeftMove"], signals);
+        Assert.Equal(InputMoveState.Stop, rig.InputEvents.CurrentInputMoveState.CurrentValue);
+        Assert.Equal(["LeftMove", "Stop"], signals);
         rig.GameState.CurrentGameState = GameStateHandler.GameState.Play;
         rig.Step();
         Assert.Equal(["LeftMove", "Stop", "Exec"], signals);

@@ -3,6 +3,7 @@ using KotobaPost.Content.Audio;
 using KotobaPost.Game;
 using KotobaPost.Game.Map.GameEvent;
 using KotobaPost.Platform.Physics;
+using KotobaPost.Platform.Scenes;
 using KotobaPost.Tests.World.Support;
 using MapEventType = KotobaPost.Game.Map.GameEvent.MapEventHandler.MapEventType;
 
@@ -112,7 +113,7 @@ public sealed class SpotStateMachineTests : IDisposable
         rig.StandAt(MapEventType.Book);
         rig.Tap();
         rig.StepFor(1.1);
-        rig.Click(ScreenNode(MapEventType.Book).Find("Panel/CloseButton")!);
+        rig.Click(CloseButtonOf(ScreenNode(MapEventType.Book))!);
         rig.StepFor(0.6);
         Assert.Equal(GameStateHandler.GameState.Event, rig.State);
         rig.Tap();
@@ -186,7 +187,15 @@ public sealed class SpotStateMachineTests : IDisposable
     private void CloseRoomScreen(MapEventType type)
     {
         rig.StepFor(1.1);
-        rig.Click(ScreenNode(type).Find("Panel/CloseButton")!);
+        rig.Click(CloseButtonOf(ScreenNode(type))!);
         rig.StepUntil(() => rig.State == GameStateHandler.GameState.Play);
+    }
+
+    /// <summary>The screen's close button, wherever its layout puts it.</summary>
+    private static Node? CloseButtonOf(Node screen)
+    {
+        foreach (var child in screen.Children)
+            if ((child.Name == "CloseButton" ? child : CloseButtonOf(child)) is { } found) return found;
+        return null;
     }
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
+using KotobaPost.Game;
 using KotobaPost.Game.Input;
 using KotobaPost.Game.Map;
 using KotobaPost.Game.Player;
 using KotobaPost.Platform.Input;
 using KotobaPost.Platform.Physics;
 using KotobaPost.Tests.World.Support;
+using MapEventType = KotobaPost.Game.Map.GameEvent.MapEventHandler.MapEventType;
 
 namespace KotobaPost.Tests.World.Player;
 
@@ -112,6 +114,30 @@ public sealed class WalkingTests : IDisposable
         rig.Step();
         Assert.Equal([false], walking);
         Assert.Equal(InputMoveState.Stop, rig.Player.GetComponent<PlayerMover>()!.CurrentInputMoveState);
+    }
+
+    [Theory]
+    [InlineData(GameStateHandler.GameState.Menu)]
+    [InlineData(GameStateHandler.GameState.Event)]
+    public void A_held_key_walks_no_further_once_the_state_leaves_play_and_walks_on_when_play_returns(GameStateHandler.GameState state)
+    {
+        // Between the book and the box: one more second of walking would reach the book's volume.
+        rig.Place(0f);
+        rig.Step();
+        rig.Key(GameKey.Left, true);
+        rig.Step();
+        rig.Host.Audio.ClearPlayed();
+        rig.GameState.CurrentGameState = state;
+        var stoppedAt = X;
+        rig.StepFor(1.0);
+        Assert.Equal(stoppedAt, X);
+        Assert.False(rig.Animator.GetBool(PlayerAnimator.IS_WALK_PARAM));
+        Assert.Equal(MapEventType.None, rig.Selected);
+        Assert.Empty(rig.Cues);
+        rig.GameState.CurrentGameState = GameStateHandler.GameState.Play;
+        rig.Step(2);
+        Assert.True(X < stoppedAt);
+        Assert.True(rig.Animator.GetBool(PlayerAnimator.IS_WALK_PARAM));
     }
 
     public static TheoryData<string, string> Reactions => new()

@@ -3,6 +3,7 @@ using KotobaPost.Game.Scenery;
 using KotobaPost.Platform.Rendering;
 using KotobaPost.Platform.Scenes;
 using KotobaPost.Platform.World;
+using KotobaPost.Tests.World.Support;
 
 namespace KotobaPost.Tests.World.Scenery;
 
@@ -141,6 +142,49 @@ public sealed class BirdTests : IDisposable
         sky.SetActive(true);
         rig.StepFor(1.0);
         Assert.Equal(x - 1f, bird.LocalPosition.X, 2);
+    }
+
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(4.5f)]
+    public void A_bird_hidden_on_either_side_of_the_middle_flies_on_leftward_when_shown_and_is_removed(float flownSeconds)
+    {
+        Build(moveSpeed: 1f, interval: 1000f);
+        rig!.Step();
+        var bird = Birds[0];
+        rig.StepFor(flownSeconds);
+        sky.SetActive(false);
+        rig.StepFor(2.0);
+        sky.SetActive(true);
+        var x = bird.LocalPosition.X;
+        var frames = 0;
+        while (!bird.IsDestroyed)
+        {
+            rig.Step();
+            frames++;
+            if (bird.IsDestroyed) break;
+            Assert.Equal(x - WorldRig.FRAME, bird.LocalPosition.X, 3);
+            x = bird.LocalPosition.X;
+            Assert.True(frames < 60 * 8, "the bird reaches the removal edge");
+        }
+        Assert.True(x < BirdController.REMOVE_X);
+    }
+
+    [Fact]
+    public void Door_trips_that_hide_the_sky_leave_no_birds_behind()
+    {
+        Build(moveSpeed: 2f, interval: 1f);
+        for (var trip = 0; trip < 6; trip++)
+        {
+            rig!.StepFor(2.2);
+            sky.SetActive(false);
+            rig.StepFor(1.5);
+            sky.SetActive(true);
+        }
+        rig!.StepFor(1.0);
+        // A bird lives about 3 s of shown sky and one comes every second of it.
+        Assert.InRange(Birds.Count, 2, 5);
+        Assert.All(Birds, b => Assert.InRange(b.LocalPosition.X, BirdController.REMOVE_X - 1.01f, BirdGenerator.SPAWN_X));
     }
 
     [Fact]

@@ -39,6 +39,7 @@ internal static class ChimeSoundRecipes
         AddStruck(s, 0.2f, Note(81), Timbres.CELESTA, 0.7f);
         AddStruck(s, 0.34f, Note(89), Timbres.CELESTA, 0.8f);
         new SoftReverb(SR, 0.55f, 0.45f).ApplyInPlace(s, 0.3f);
+        CutTopOctave(s);
         return Finish(s);
     }
 

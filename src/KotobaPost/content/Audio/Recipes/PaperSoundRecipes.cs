@@ -13,7 +13,7 @@ internal static class PaperSoundRecipes
         AddHiss(s, 0, 0.5f, 2800, 4200, 401, 0.35f);
         AddCrackles(s, 0.02f, 0.45f, 26, 402, 0.9f);
         new OnePoleLowPass(7000, SR).ProcessInPlace(s);
-        new OnePoleLowPass(9000, SR).ProcessInPlace(s);
+        CutTopOctave(s);
         return Finish(s);
     }
 
@@ -26,6 +26,7 @@ internal static class PaperSoundRecipes
         AddNoiseBurst(s, 0.36f, new PluckEnvelope(0.004f, 0.03f), 413, new ResonantBandPass(420, 0.9f, SR), 1.2f);
         new OnePoleLowPass(6500, SR).ProcessInPlace(s);
         new SoftReverb(SR, 0.25f, 0.6f).ApplyInPlace(s, 0.15f);
+        CutTopOctave(s);
         return Finish(s);
     }
 

@@ -11,6 +11,7 @@ internal static class PencilSoundRecipes
     {
         var s = NewBuffer(0.24f);
         AddStroke(s, 0, 0.17f, 3100, 3100, 0f, 301);
+        CutTopOctave(s);
         return Finish(s);
     }
 
@@ -20,6 +21,7 @@ internal static class PencilSoundRecipes
         var s = NewBuffer(0.24f);
         AddStroke(s, 0, 0.07f, 3700, 3900, 0f, 302);
         AddStroke(s, 0.105f, 0.08f, 3500, 3300, 0f, 303);
+        CutTopOctave(s);
         return Finish(s);
     }
 
@@ -28,6 +30,7 @@ internal static class PencilSoundRecipes
     {
         var s = NewBuffer(0.3f);
         AddStroke(s, 0, 0.24f, 2600, 4300, 17f, 304);
+        CutTopOctave(s);
         return Finish(s);
     }
 

@@ -24,6 +24,12 @@ internal static class RecipeTools
         return samples;
     }
 
+    /// <summary>Where noise-based sounds end: paper and graphite carry nothing the ear misses above it, only hiss.</summary>
+    public const float NOISE_CUTOFF_HZ = 8000;
+
+    /// <summary>Removes the hiss of the top octave with a steep low-pass at <see cref="NOISE_CUTOFF_HZ"/>.</summary>
+    public static void CutTopOctave(Span<float> samples) => new SteepLowPass(NOISE_CUTOFF_HZ, SR).ProcessInPlace(samples);
+
     /// <summary>A small piece of wood struck: a sine that drops quickly onto its pitch, with one woody overtone.</summary>
     public static void AddWoodTok(Span<float> destination, float startSeconds, float frequency, float decaySeconds, float gain)
     {

@@ -15,6 +15,7 @@ internal static class RoomSoundRecipes
         AddWoodTok(s, 0.001f, 170, 0.022f, 0.5f);
         AddNoiseBurst(s, 0.013f, new PluckEnvelope(0.0002f, 0.001f), 202, new ResonantBandPass(2200, 1.5f, SR), 0.45f);
         new OnePoleLowPass(7500, SR).ProcessInPlace(s);
+        CutTopOctave(s);
         return Finish(s);
     }
 

@@ -33,6 +33,7 @@ internal static class UiSoundRecipes
         AddWoodTok(s, 0, 1040, 0.016f, 0.8f);
         AddNoiseBurst(s, 0, new PluckEnvelope(0.0004f, 0.004f), 103, new ResonantBandPass(4200, 0.9f, SR), 0.5f);
         new OnePoleLowPass(7000, SR).ProcessInPlace(s);
+        CutTopOctave(s);
         return Finish(s);
     }
 

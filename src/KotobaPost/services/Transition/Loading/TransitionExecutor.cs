@@ -1,6 +1,7 @@
 using System.Collections;
 using KotobaPost.Platform.Routines;
 using KotobaPost.Platform.Scenes;
+using R3;
 
 namespace KotobaPost.Common.Transition;
 
@@ -18,6 +19,7 @@ public sealed class TransitionExecutor : Component
     public const float LOADED_PROGRESS = 0.9f;
 
     private readonly SceneManager scenes;
+    private readonly Subject<SceneName> onPreLoadSubject = new();
     private bool isAllowTransition;
     private Routine? loading;
 
@@ -33,15 +35,21 @@ public sealed class TransitionExecutor : Component
         BackgroundLoadingPriority = data.ThreadPriority;
     }
 
+    /// <summary>The scene each <see cref="PreLoad"/> starts loading, told as the change begins.</summary>
+    public Observable<SceneName> OnPreLoad => onPreLoadSubject;
+
     /// <summary>Starts loading <paramref name="scene"/>; it replaces the loaded scenes once loaded and allowed.</summary>
     public void PreLoad(SceneName scene)
     {
         loading?.Stop();
         loading = StartRoutine(HeldLoad(scene));
+        onPreLoadSubject.OnNext(scene);
     }
 
     /// <summary>Releases the held load (now, or as soon as it is loaded).</summary>
     public void AllowTransition() => isAllowTransition = true;
+
+    protected internal override void OnDestroy() => onPreLoadSubject.Dispose();
 
     private IEnumerator HeldLoad(SceneName scene)
     {
