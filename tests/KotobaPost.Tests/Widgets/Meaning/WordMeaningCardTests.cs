@@ -1,5 +1,4 @@
 using System.Numerics;
-using KotobaPost.Common.Meaning;
 using KotobaPost.Common.Save;
 using KotobaPost.Common.UI;
 using KotobaPost.Content.UI;
@@ -7,8 +6,6 @@ using KotobaPost.Database.DataClass;
 using KotobaPost.Platform.Rendering;
 using KotobaPost.Platform.Scenes;
 using KotobaPost.Platform.UI;
-using KotobaPost.Tests.Save;
-using Microsoft.Extensions.DependencyInjection;
 
 namespace KotobaPost.Tests.Widgets.Meaning;
 
@@ -19,8 +16,7 @@ public sealed class WordMeaningCardTests : IDisposable
     private static readonly WordData LETTER = new("てがみ", WordType.N);
     private static readonly WordData MASU = new("ます", WordType.P);
 
-    private readonly UiHost ui = new(configure: services => services.AddSingleton<IWordMeaningLookup>(
-        new WordMeaningLookup(WordMeaningLookupTests.ShippedPath, new RecordingLogger<WordMeaningLookup>())));
+    private readonly UiHost ui = new();
 
     public WordMeaningCardTests() => ui.LoadScene(WidgetSceneDefinition.NAME);
 
