@@ -8,14 +8,17 @@ namespace KotobaPost.Common.UI;
 
 /// <summary>Shows the meaning card for a word element while the pointer is over it or the focus is on it, when the player wants meanings.</summary>
 /// <remarks>
-/// Main thread; on the word element's node, beside its <see cref="Focusable"/> if it has one. The word is read when the
-/// card opens, so an element reused for another word shows the new one. Nothing runs per frame.
+/// Main thread; on the word element's node, beside its <see cref="Focusable"/> if it has one. The focus counts only
+/// while the keys are in use, as for the focus highlight: a screen that opens with the focus on its first word shows
+/// no card to a mouse player. The word is read when the card opens, so an element reused for another word shows the
+/// new one. Nothing runs per frame.
 /// </remarks>
 public sealed class WordMeaningHover : Component, IPointerEnterHandler, IPointerExitHandler
 {
     private readonly PersistentServices persistent;
     private readonly IWordMeaningLookup meanings;
     private readonly WordMeaningCards cards;
+    private readonly FocusNavigator navigator;
     private readonly Func<WordData?> word;
     private readonly Action<bool> onFocusChanged;
     private Focusable? focusable;
@@ -23,11 +26,13 @@ public sealed class WordMeaningHover : Component, IPointerEnterHandler, IPointer
     private bool isHovered;
     private bool isFocused;
 
-    public WordMeaningHover(PersistentServices persistent, IWordMeaningLookup meanings, WordMeaningCards cards, Func<WordData?> word)
+    public WordMeaningHover(PersistentServices persistent, IWordMeaningLookup meanings, WordMeaningCards cards, FocusNavigator navigator,
+        Func<WordData?> word)
     {
         this.persistent = persistent;
         this.meanings = meanings;
         this.cards = cards;
+        this.navigator = navigator;
         this.word = word ?? throw new ArgumentNullException(nameof(word));
         onFocusChanged = OnFocusChanged;
     }
@@ -81,7 +86,7 @@ public sealed class WordMeaningHover : Component, IPointerEnterHandler, IPointer
 
     private void Refresh()
     {
-        if (isHovered || isFocused) Show();
+        if (isHovered || (isFocused && navigator.IsKeyboardMode)) Show();
         else Hide();
     }
 

@@ -49,6 +49,8 @@ public sealed class DeskWordMeaningTests : IDisposable
         var desk = root.GetComponent<LetterCanvasController>()!;
         desk.Initialize(() => { });
         var letter = Item(root, "てがみ");
+        // The desk opens with the focus on its first word: a mouse player sees no card for it.
+        Assert.False(Card?.IsShown ?? false);
 
         PointAt(letter.Node);
 
@@ -71,6 +73,8 @@ public sealed class DeskWordMeaningTests : IDisposable
         var focus = word.Node.GetComponent<Focusable>();
         Assert.NotNull(focus);
         Assert.NotNull(focus.FocusChanged);
+        host.Input.SetKey(GameKey.Right, true);
+        host.Step();
 
         focus.FocusChanged(true);
 

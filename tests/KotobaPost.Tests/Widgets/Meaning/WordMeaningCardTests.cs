@@ -3,6 +3,7 @@ using KotobaPost.Common.Save;
 using KotobaPost.Common.UI;
 using KotobaPost.Content.UI;
 using KotobaPost.Database.DataClass;
+using KotobaPost.Platform.Input;
 using KotobaPost.Platform.Rendering;
 using KotobaPost.Platform.Scenes;
 using KotobaPost.Platform.UI;
@@ -36,6 +37,15 @@ public sealed class WordMeaningCardTests : IDisposable
         image.Node.AddComponent<WordMeaningHover>((Func<WordData?>)(() => word));
         ui.Step();
         return (image.Node, focus);
+    }
+
+    /// <summary>A key press, as a keyboard player makes before the focus counts.</summary>
+    private void UseKeys()
+    {
+        ui.Input.SetKey(GameKey.Down, true);
+        ui.Step();
+        ui.Input.SetKey(GameKey.Down, false);
+        ui.Step();
     }
 
     private void PointAt(Vector2 at)
@@ -72,11 +82,15 @@ public sealed class WordMeaningCardTests : IDisposable
     }
 
     [Fact]
-    public void Focusing_a_word_shows_its_meaning_until_the_focus_moves_on()
+    public void Focusing_a_word_with_the_keys_shows_its_meaning_until_the_focus_moves_on()
     {
         MeaningsOn();
         var (_, book) = Word(BOOK, new Vector2(400f, 400f));
         var (_, letter) = Word(LETTER, new Vector2(600f, 400f));
+        book.FocusChanged!(true);
+        Assert.False(IsShown);
+        book.FocusChanged!(false);
+        UseKeys();
 
         book.FocusChanged!(true);
         Assert.Equal("ほん", Card!.WordText.Text);
@@ -98,6 +112,7 @@ public sealed class WordMeaningCardTests : IDisposable
 
         PointAt(UiHost.CenterOf(masu));
         Assert.False(IsShown);
+        UseKeys();
         focus.FocusChanged!(true);
         Assert.True(IsShown);
         book.SetActive(false);
