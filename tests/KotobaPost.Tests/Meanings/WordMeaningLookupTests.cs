@@ -3,7 +3,7 @@ using KotobaPost.Database.DataClass;
 using KotobaPost.Tests.Save;
 using KotobaPost.Tests.Support;
 
-namespace KotobaPost.Tests.Widgets.Meaning;
+namespace KotobaPost.Tests.Meanings;
 
 /// <summary>The meaning file read into the lookup: its lines, its failures, and the shipped file itself.</summary>
 public sealed class WordMeaningLookupTests : IDisposable

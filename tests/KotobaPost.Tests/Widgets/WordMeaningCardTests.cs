@@ -8,7 +8,7 @@ using KotobaPost.Platform.Rendering;
 using KotobaPost.Platform.Scenes;
 using KotobaPost.Platform.UI;
 
-namespace KotobaPost.Tests.Widgets.Meaning;
+namespace KotobaPost.Tests.Widgets;
 
 /// <summary>The meaning card beside a hovered or focused word, the setting that allows it, and where the card goes.</summary>
 public sealed class WordMeaningCardTests : IDisposable
