@@ -47,6 +47,7 @@ public static class GameComposition
         services.AddSingleton<IQuitParticipant>(sp => sp.GetRequiredService<StoreRequestQueue>());
         services.AddPersistentServices();
         services.AddSharedUi();
+        services.AddWordMeanings();
         services.AddSingleton<MapEventHandler>();
         services.AddSingleton<MapShowerState>();
         services.AddSingleton<InputEventSender>();

@@ -169,6 +169,9 @@ public sealed class TestHost : IDisposable
         services.AddSingleton<ISpriteCatalog>(SPRITES.Value);
         services.AddSingleton<IRawInput>(sp => sp.GetRequiredService<RawInputState>());
         services.AddKotobaPostGame(DataDirectory, Settings);
+        services.AddSingleton<KotobaPost.Common.Meaning.IWordMeaningLookup>(sp => new KotobaPost.Common.Meaning.WordMeaningLookup(
+            System.IO.Path.Combine(RepositoryPaths.CatalogueDirectory, KotobaPost.Common.Meaning.WordMeaningLookup.FILE_NAME),
+            sp.GetRequiredService<ILogger<KotobaPost.Common.Meaning.WordMeaningLookup>>()));
         var tokens = new FileTokenStore(DataDirectory, "test", Microsoft.Extensions.Logging.Abstractions.NullLogger<FileTokenStore>.Instance);
         services.AddSingleton(tokens);
         services.AddSingleton(new StoreConnection(store ?? new LazyStoreTransport(() => OpenEmbedded(tokens)), UsesTokens: true, "test"));

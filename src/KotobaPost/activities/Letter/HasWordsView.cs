@@ -112,7 +112,7 @@ public sealed class HasWordsView : Component
         if (node.GetComponent<Focusable>() is not { } focusable) return;
         if (FocusScope is { InitialFocus: null } scope) scope.InitialFocus = focusable;
         if (ScrollView is { } scroll && node.GetComponent<RectTransform>() is { } rect)
-            focusable.FocusChanged = focused =>
+            focusable.FocusChanged += focused =>
             {
                 if (focused) scroll.ScrollIntoView(rect);
             };

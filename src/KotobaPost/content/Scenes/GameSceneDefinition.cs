@@ -34,5 +34,6 @@ public sealed class GameSceneDefinition : ISceneDefinition
         TransitionCanvasTemplate.AddSpawner(scene);
         GameMenusBuilder.AddGameMenus(scene);
         FooterBuilder.Add(scene);
+        WelcomeBackNoteTemplate.Add(scene);
     }
 }

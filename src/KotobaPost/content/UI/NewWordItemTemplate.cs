@@ -23,13 +23,13 @@ public static class NewWordItemTemplate
         var face = root.AddComponent<UIImage>();
         face.Sprite = sprites.Get("ui/word_chip_normal");
         face.Type = UIImageType.Sliced;
-        face.RaycastTarget = false;
         root.AddComponent<CanvasGroup>();
         // The chip's left end carries a punched hole; the word sits right of it.
         var label = Text(root, "Label", "", LABEL_SIZE, CENTER, new Vector2(SIZE.X - 44f, SIZE.Y), new Vector2(12f, -3f), FontWeight.Bold);
         label.RaycastTarget = false;
         label.Wrap = false;
-        root.AddComponent<NewWordItemController>(label);
+        var item = root.AddComponent<NewWordItemController>(label);
+        root.AddComponent<KotobaPost.Common.UI.WordMeaningHover>((Func<KotobaPost.Database.DataClass.WordData?>)(() => item.WordData));
         return root;
     }
 }

@@ -33,6 +33,7 @@ public static class OptionScreenTemplate
         var close = Button(body, "CloseButton", sprites, ButtonStyle.CLOSE, ButtonIds.OPTION_CLOSE, TOP_RIGHT, new Vector2(64f, 64f), new Vector2(-52f, 52f),
             () => option!.OnCloseButton());
         SoundAndVibrationRows.Add(body, sprites, -110f);
+        WordMeaningRow.Add(body, sprites, -110f + 2f * SoundAndVibrationRows.ROW_GAP);
 
         TutorialButtonController? tutorial = null;
         var tutorialFace = Button(body, "TutorialButton", sprites, ButtonStyle.WIDE, ButtonIds.OPTION_TUTORIAL, BOTTOM, SMALL_BUTTON_SIZE,

@@ -9,7 +9,9 @@ public static class UiSortOrders
     public const int GAME_FOOTER = 60;
     public const int REWARD_DIALOG = 150;
     public const int OPTION_SCREEN = 200;
+    public const int WELCOME_BACK_NOTE = 250;
     public const int TUTORIAL_SCREEN = 300;
     public const int ROOM_ACTIVITY = 500;
+    public const int WORD_MEANING_CARD = 800;
     public const int TOUCH_MARKER = 900;
 }

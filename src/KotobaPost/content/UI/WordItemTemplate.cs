@@ -1,4 +1,5 @@
 using System.Numerics;
+using KotobaPost.Database.DataClass;
 using KotobaPost.Game.UI.RoomEvent.Letter;
 using KotobaPost.Platform.Rendering;
 using KotobaPost.Platform.Scenes;
@@ -42,6 +43,7 @@ public static class WordItemTemplate
         item.LabelMaxWidth = SIZE.X - LABEL_INSET_LEFT - LABEL_INSET_RIGHT - 4f;
         button.OnClick.Add(item.OnClick);
         node.Focusable();
+        node.AddComponent<KotobaPost.Common.UI.WordMeaningHover>((Func<WordData?>)(() => item.WordData));
         return node;
     }
 }

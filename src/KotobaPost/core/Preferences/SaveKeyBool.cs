@@ -4,4 +4,7 @@ namespace KotobaPost.Common.Save;
 public enum SaveKeyBool
 {
     IS_VIBRATION = 0,
+
+    /// <summary>Whether hovering or focusing a word shows its English meaning; off unless the player turns it on.</summary>
+    SHOW_WORD_MEANING = 1,
 }

@@ -45,7 +45,6 @@ public sealed class NewWordItemController : Component
         this.wordData = wordData ?? throw new ArgumentNullException(nameof(wordData));
         this.onClick = onClick;
         labelText.Text = wordData.Word;
-        canvasGroup.Interactable = onClick is not null;
         if (!isPlayAnim)
         {
             canvasGroup.Alpha = 1f;
