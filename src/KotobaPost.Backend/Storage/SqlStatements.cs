@@ -10,7 +10,12 @@ internal sealed record SqlStatements
     public required string FindWordsByOrdinal { get; init; }
     public required string FindCatalogueWords { get; init; }
     public required string FindLetters { get; init; }
-    public required string IncrementReceiveCounts { get; init; }
+    public required string RecordDeliveries { get; init; }
+    public required string RaiseDeliveries { get; init; }
+    public required string FindDeliveries { get; init; }
+
+    /// <summary>Adds the just recorded raises to the letters' counts in the raise's own transaction; null where a folder does it later.</summary>
+    public string? ApplyRaises { get; init; }
 
     // The same on every engine.
     public const string INSERT_LETTER = """

@@ -118,43 +118,63 @@ internal abstract class SqlStore : IStore
         return [.. rows.Select(row => new CatalogueWord(row.Word, row.WordType))];
     }
 
-    public async Task<IReadOnlyList<StoredLetter>> FindLettersAsync(string authorIdNot, IReadOnlyList<long> exceptIds, int limit, CancellationToken cancellationToken)
+    public virtual async Task<IReadOnlyList<StoredLetter>> FindLettersAsync(string recipientId, IReadOnlyList<long> exceptIds, int limit, CancellationToken cancellationToken)
     {
         await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        var rows = await connection.QueryAsync<LetterRow>(Command(
+        await using var transaction = await connection.BeginTransactionAsync(cancellationToken).ConfigureAwait(false);
+        var rows = (await connection.QueryAsync<LetterRow>(Command(
             Sql.FindLetters,
-            new { authorIdNot, exceptIds = IdListParameter(exceptIds), limit },
-            null,
-            cancellationToken)).ConfigureAwait(false);
+            new { authorIdNot = recipientId, exceptIds = IdListParameter(exceptIds), limit },
+            transaction,
+            cancellationToken)).ConfigureAwait(false)).AsList();
+        if (rows.Count > 0)
+        {
+            await connection.ExecuteAsync(Command(
+                Sql.RecordDeliveries, new { recipientId, ids = IdListParameter([.. rows.Select(row => row.Id)]), nowMs = NowMs() }, transaction, cancellationToken)).ConfigureAwait(false);
+        }
+        await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
         return [.. rows.Select(row => row.ToStoredLetter())];
     }
 
-    public async Task<int?[]> IncrementReceiveCountsAsync(IReadOnlyList<long> letterIds, CancellationToken cancellationToken)
+    public async Task<RaiseOutcome[]> RaiseReceiveCountsAsync(string recipientId, IReadOnlyList<long> letterIds, CancellationToken cancellationToken)
     {
-        var counts = new int?[letterIds.Count];
+        var outcomes = new RaiseOutcome[letterIds.Count];
         if (letterIds.Count == 0)
         {
-            return counts;
+            return outcomes;
         }
+        var distinct = letterIds.Distinct().ToArray();
         await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        var rows = await connection.QueryAsync<IncrementRow>(Command(
-            Sql.IncrementReceiveCounts, new { ids = IdListParameter(letterIds) }, null, cancellationToken)).ConfigureAwait(false);
-        var finalById = rows.ToDictionary(row => row.Id, row => (int)row.ReceiveCount);
-        var mentionsById = letterIds.CountBy(id => id).ToDictionary();
-        var seenById = new Dictionary<long, int>();
+        // Where the engine counts a raise at once, the record and the count change together.
+        await using var transaction = Sql.ApplyRaises is null ? null : await connection.BeginTransactionAsync(cancellationToken).ConfigureAwait(false);
+        var raised = (await connection.QueryAsync<long>(Command(
+            Sql.RaiseDeliveries, new { recipientId, ids = IdListParameter(distinct), nowMs = NowMs() }, transaction, cancellationToken)).ConfigureAwait(false)).ToHashSet();
+        if (Sql.ApplyRaises is { } apply && raised.Count > 0)
+        {
+            await connection.ExecuteAsync(Command(apply, new { ids = IdListParameter([.. raised]) }, transaction, cancellationToken)).ConfigureAwait(false);
+        }
+        var refused = distinct.Where(id => !raised.Contains(id)).ToArray();
+        var delivered = refused.Length == 0
+            ? []
+            : (await connection.QueryAsync<long>(Command(
+                Sql.FindDeliveries, new { recipientId, ids = IdListParameter(refused) }, transaction, cancellationToken)).ConfigureAwait(false)).ToHashSet();
+        if (transaction is not null)
+        {
+            await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
+        }
+        // Only the first mention of a letter can be the one that raised it.
+        var firstMentions = new HashSet<long>(raised);
         for (var i = 0; i < letterIds.Count; i++)
         {
             var id = letterIds[i];
-            if (finalById.TryGetValue(id, out var final))
-            {
-                // Mentions of one letter in one batch get consecutive counts, in batch order.
-                var seen = seenById.GetValueOrDefault(id) + 1;
-                seenById[id] = seen;
-                counts[i] = final - mentionsById[id] + seen;
-            }
+            outcomes[i] = firstMentions.Remove(id) ? RaiseOutcome.Recorded
+                : raised.Contains(id) || delivered.Contains(id) ? RaiseOutcome.AlreadyRaised
+                : RaiseOutcome.NotDelivered;
         }
-        return counts;
+        return outcomes;
     }
+
+    public virtual Task<int?> FoldRaisesAsync(int maxRaises, CancellationToken cancellationToken) => Task.FromResult<int?>(0);
 
     public async Task<long> InsertLetterAsync(NewLetter letter, CancellationToken cancellationToken)
     {
@@ -276,7 +296,7 @@ internal abstract class SqlStore : IStore
         _ => throw new ArgumentOutOfRangeException(nameof(status), status, null),
     };
 
-    private long NowMs() => timeProvider.GetUtcNow().ToUnixTimeMilliseconds();
+    protected long NowMs() => timeProvider.GetUtcNow().ToUnixTimeMilliseconds();
 
     /// <summary>
     /// The class runs and the sorted positions of the excluded texts. A catalogue reload between this and a following
@@ -313,19 +333,13 @@ internal abstract class SqlStore : IStore
         public string Word { get; init; } = "";
     }
 
-    private sealed class IncrementRow
-    {
-        public long Id { get; init; }
-        public long ReceiveCount { get; init; }
-    }
-
     private sealed class WordRow
     {
         public string Word { get; init; } = "";
         public string WordType { get; init; } = "";
     }
 
-    private sealed class LetterRow
+    protected sealed class LetterRow
     {
         public long Id { get; init; }
         public string Words { get; init; } = "";

@@ -31,6 +31,8 @@ public sealed class ServerSettings
     public int MaxLetterLimit { get; set; } = StoreLimits.DEFAULT_MAX_LETTER_LIMIT;
     public long MaxRequestBodyBytes { get; set; } = DEFAULT_MAX_REQUEST_BODY_BYTES;
     public RateLimitSettings RateLimit { get; set; } = new();
+    /// <summary>How often this instance folds recorded receive-count raises into the counts; 0 leaves it to other instances.</summary>
+    public int RaiseFoldIntervalMs { get; set; } = 100;
 
     public StoreLimits Limits => new()
     {

@@ -6,6 +6,11 @@ internal static class PostgresStatements
     /// <summary>Key of the transaction-level advisory lock that serialises migrations and catalogue loads across instances.</summary>
     public const long MAINTENANCE_LOCK_KEY = 0x4B6F746F6261;
 
+    /// <summary>Key of the transaction-level advisory lock held by the one instance folding raises at a time.</summary>
+    public const long FOLD_LOCK_KEY = 0x4B6F746F6262;
+
+    private const string LETTER_COLUMNS = "id, words, word_types AS wordTypes, author_id AS authorId, receive_count AS receiveCount, priority";
+
     // Word texts use the "C" collation: equality is plain byte equality whatever the database's locale.
     private const string SCHEMA_V1 = """
         CREATE TABLE store_meta (
@@ -44,6 +49,61 @@ internal static class PostgresStatements
         );
         """;
 
+    // raise_state: 0 delivered, 1 raised and waiting to be folded into the letter's count, 2 folded.
+    // Only waiting raises are indexed, so the folder finds them without reading the whole record.
+    private const string SCHEMA_V2 = """
+        CREATE TABLE delivery (
+            user_id text NOT NULL,
+            letter_id bigint NOT NULL,
+            delivered_at_ms bigint NOT NULL,
+            raised_at_ms bigint,
+            raise_state smallint NOT NULL DEFAULT 0,
+            PRIMARY KEY (user_id, letter_id)
+        );
+        CREATE INDEX delivery_waiting_idx ON delivery (letter_id) WHERE raise_state = 1;
+        """;
+
+    /// <summary>The letter query that records what it hands out, in one statement and one commit.</summary>
+    public const string FIND_AND_RECORD_LETTERS = $"""
+        WITH found AS (
+            SELECT {LETTER_COLUMNS}
+            FROM letter
+            WHERE priority >= 0 AND author_id <> @recipientId AND id NOT IN (SELECT unnest(@exceptIds::bigint[]))
+            ORDER BY receive_count, priority DESC, id
+            LIMIT @limit
+        ), recorded AS (
+            INSERT INTO delivery (user_id, letter_id, delivered_at_ms)
+            SELECT @recipientId, id, @nowMs FROM found
+            ON CONFLICT (user_id, letter_id) DO NOTHING
+        )
+        SELECT * FROM found ORDER BY receiveCount, priority DESC, id
+        """;
+
+    /// <summary>
+    /// Moves up to @maxRaises waiting raises into their letters' counts: marks them folded and adds them in one
+    /// statement, letters locked in id order. The caller holds the fold lock, so no other statement writes these rows
+    /// but moderation, which locks one letter at a time.
+    /// </summary>
+    public const string FOLD_RAISES = """
+        WITH due AS (
+            SELECT user_id, letter_id FROM delivery WHERE raise_state = 1 ORDER BY letter_id LIMIT @maxRaises
+        ), marked AS (
+            UPDATE delivery SET raise_state = 2 FROM due
+            WHERE delivery.user_id = due.user_id AND delivery.letter_id = due.letter_id AND delivery.raise_state = 1
+            RETURNING delivery.letter_id
+        ), sums AS (
+            SELECT letter_id, count(*) AS times FROM marked GROUP BY letter_id
+        ), locked AS (
+            SELECT letter.id, sums.times FROM letter JOIN sums ON sums.letter_id = letter.id ORDER BY letter.id FOR UPDATE OF letter
+        ), added AS (
+            UPDATE letter SET receive_count = letter.receive_count + locked.times FROM locked WHERE letter.id = locked.id
+        )
+        SELECT count(*)::integer FROM marked
+        """;
+
+    // A fold lost to a crash is lost whole (its raises stay waiting and fold again), so its commit need not wait for the disk.
+    public const string TRY_FOLD_LOCK = "SELECT pg_try_advisory_xact_lock(@key) FROM set_config('synchronous_commit', 'off', true)";
+
     public static SqlStatements Create() => new()
     {
         CreateMigrationTable = """
@@ -53,31 +113,31 @@ internal static class PostgresStatements
                 applied_at_ms bigint NOT NULL
             )
             """,
-        Migrations = [new SchemaMigration(1, "words, letters, users, meta", SCHEMA_V1)],
+        Migrations = [new SchemaMigration(1, "words, letters, users, meta", SCHEMA_V1), new SchemaMigration(2, "delivery record", SCHEMA_V2)],
         ListWordClasses = "SELECT word_type AS wordType, first_ord AS firstOrd, size FROM word_class",
         FindWordOrdinals = """SELECT ord FROM word WHERE word = ANY(@except::text[] COLLATE "C")""",
         FindWordsByOrdinal = "SELECT ord, word FROM word WHERE ord = ANY(@ords::integer[])",
         FindCatalogueWords = """
             SELECT word, word_type AS wordType FROM word WHERE word = ANY(@texts::text[] COLLATE "C")
             """,
-        FindLetters = """
-            SELECT id, words, word_types AS wordTypes, author_id AS authorId, receive_count AS receiveCount, priority
+        FindLetters = $"""
+            SELECT {LETTER_COLUMNS}
             FROM letter
             WHERE priority >= 0 AND author_id <> @authorIdNot AND id NOT IN (SELECT unnest(@exceptIds::bigint[]))
             ORDER BY receive_count, priority DESC, id
             LIMIT @limit
             """,
-        // Rows are locked in id order so that two batches raising overlapping letters never deadlock.
-        IncrementReceiveCounts = """
-            WITH wanted AS (
-                SELECT id, count(*) AS times FROM unnest(@ids::bigint[]) AS t(id) GROUP BY id
-            ), locked AS (
-                SELECT letter.id, wanted.times FROM letter JOIN wanted ON wanted.id = letter.id
-                WHERE letter.priority >= 0 ORDER BY letter.id FOR UPDATE OF letter
-            )
-            UPDATE letter SET receive_count = letter.receive_count + locked.times
-            FROM locked WHERE letter.id = locked.id
-            RETURNING letter.id, letter.receive_count AS receiveCount
+        RecordDeliveries = """
+            INSERT INTO delivery (user_id, letter_id, delivered_at_ms)
+            SELECT @recipientId, unnest(@ids::bigint[]), @nowMs
+            ON CONFLICT (user_id, letter_id) DO NOTHING
             """,
+        // Touches only the caller's own delivery rows: it never waits on another caller's raise or on a letter's row.
+        RaiseDeliveries = """
+            UPDATE delivery SET raise_state = 1, raised_at_ms = @nowMs
+            WHERE user_id = @recipientId AND letter_id = ANY(@ids::bigint[]) AND raise_state = 0
+            RETURNING letter_id
+            """,
+        FindDeliveries = "SELECT letter_id FROM delivery WHERE user_id = @recipientId AND letter_id = ANY(@ids::bigint[])",
     };
 }

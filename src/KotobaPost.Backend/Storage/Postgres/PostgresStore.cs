@@ -1,5 +1,6 @@
 using System.Data.Common;
 using Dapper;
+using KotobaPost.Protocol.Results;
 using Npgsql;
 
 namespace KotobaPost.Backend.Storage.Postgres;
@@ -59,6 +60,30 @@ internal sealed class PostgresStore : SqlStore
             },
             transaction,
             cancellationToken));
+
+    public override async Task<IReadOnlyList<StoredLetter>> FindLettersAsync(string recipientId, IReadOnlyList<long> exceptIds, int limit, CancellationToken cancellationToken)
+    {
+        await using var connection = await dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
+        var rows = await connection.QueryAsync<LetterRow>(Command(
+            PostgresStatements.FIND_AND_RECORD_LETTERS,
+            new { recipientId, exceptIds = IdListParameter(exceptIds), limit, nowMs = NowMs() },
+            null,
+            cancellationToken)).ConfigureAwait(false);
+        return [.. rows.Select(row => row.ToStoredLetter())];
+    }
+
+    public override async Task<int?> FoldRaisesAsync(int maxRaises, CancellationToken cancellationToken)
+    {
+        await using var connection = await dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
+        await using var transaction = await connection.BeginTransactionAsync(cancellationToken).ConfigureAwait(false);
+        if (!await connection.ExecuteScalarAsync<bool>(Command(PostgresStatements.TRY_FOLD_LOCK, new { key = PostgresStatements.FOLD_LOCK_KEY }, transaction, cancellationToken)).ConfigureAwait(false))
+        {
+            return null;
+        }
+        var folded = await connection.ExecuteScalarAsync<int>(Command(PostgresStatements.FOLD_RAISES, new { maxRaises }, transaction, cancellationToken)).ConfigureAwait(false);
+        await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
+        return folded;
+    }
 
     public override ValueTask DisposeAsync() => dataSource.DisposeAsync();
 }
