@@ -176,7 +176,7 @@ internal abstract class SqlStore : IStore
 
     public virtual Task<int?> FoldRaisesAsync(int maxRaises, CancellationToken cancellationToken) => Task.FromResult<int?>(0);
 
-    public async Task<long> InsertLetterAsync(NewLetter letter, CancellationToken cancellationToken)
+    public virtual async Task<long> InsertLetterAsync(NewLetter letter, CancellationToken cancellationToken)
     {
         await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
         return await InsertLetterAsync(connection, null, letter, cancellationToken).ConfigureAwait(false);
@@ -288,7 +288,7 @@ internal abstract class SqlStore : IStore
     private static Task SetMetaAsync(DbConnection connection, DbTransaction transaction, string key, string value, CancellationToken cancellationToken)
         => connection.ExecuteAsync(Command(SqlStatements.SET_META, new { key, value }, transaction, cancellationToken));
 
-    private static string StatusText(LetterStatus status) => status switch
+    internal static string StatusText(LetterStatus status) => status switch
     {
         LetterStatus.Pending => PENDING,
         LetterStatus.Approved => "approved",

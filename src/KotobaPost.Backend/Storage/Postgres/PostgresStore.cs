@@ -15,6 +15,7 @@ internal sealed class PostgresStore : SqlStore
     private static readonly SqlStatements STATEMENTS = PostgresStatements.Create();
 
     private readonly NpgsqlDataSource dataSource;
+    private readonly GroupedLetterInserter letterInserter;
 
     public PostgresStore(string connectionString, TimeProvider timeProvider)
         : base(timeProvider)
@@ -26,6 +27,7 @@ internal sealed class PostgresStore : SqlStore
             builder.MaxAutoPrepare = AUTO_PREPARED_STATEMENTS;
         }
         dataSource = NpgsqlDataSource.Create(builder.ConnectionString);
+        letterInserter = new GroupedLetterInserter(dataSource, timeProvider);
     }
 
     public override string EngineName => "postgres";
@@ -85,5 +87,15 @@ internal sealed class PostgresStore : SqlStore
         return folded;
     }
 
-    public override ValueTask DisposeAsync() => dataSource.DisposeAsync();
+    public override Task<long> InsertLetterAsync(NewLetter letter, CancellationToken cancellationToken)
+        => letterInserter.InsertAsync(letter, cancellationToken);
+
+    /// <summary>The group commit behind <see cref="InsertLetterAsync"/>.</summary>
+    internal GroupedLetterInserter LetterInserter => letterInserter;
+
+    public override async ValueTask DisposeAsync()
+    {
+        await letterInserter.DisposeAsync().ConfigureAwait(false);
+        await dataSource.DisposeAsync().ConfigureAwait(false);
+    }
 }
