@@ -87,7 +87,7 @@ internal static class BenchDatabase
             DELETE FROM letter l WHERE NOT EXISTS (SELECT 1 FROM {SNAPSHOT_TABLE} o WHERE o.id = l.id);
             UPDATE letter l SET receive_count = o.receive_count FROM {SNAPSHOT_TABLE} o
               WHERE o.id = l.id AND l.receive_count IS DISTINCT FROM o.receive_count;
-            TRUNCATE delivery;
+            TRUNCATE delivery, raise_queue;
             """, commandTimeout: COMMAND_TIMEOUT_SECONDS);
         await connection.ExecuteAsync("VACUUM ANALYZE letter", commandTimeout: COMMAND_TIMEOUT_SECONDS);
     }
@@ -96,7 +96,7 @@ internal static class BenchDatabase
     public static async Task<(long Waiting, long OldestMs)> WaitingRaisesAsync(NpgsqlConnection connection)
         => await connection.QuerySingleAsync<(long, long)>("""
             SELECT count(*), COALESCE((extract(epoch FROM clock_timestamp()) * 1000)::bigint - min(raised_at_ms), 0)
-            FROM delivery WHERE raise_state = 1
+            FROM raise_queue
             """);
 
     /// <summary>What the letters' counts gained over the snapshot: after a run from a reset, the raises folded in.</summary>

@@ -159,7 +159,7 @@ public sealed class DeliveryRecordTests
         await test.Store.RaiseReceiveCountsAsync(READER, [letter], CancellationToken.None);
         await using var other = (NpgsqlConnection)test.OpenRawConnection();
         await using var transaction = await other.BeginTransactionAsync();
-        await other.ExecuteAsync("SELECT pg_advisory_xact_lock(@key)", new { key = PostgresStatements.FOLD_LOCK_KEY }, transaction);
+        await other.ExecuteAsync("SELECT pg_advisory_xact_lock(@key, hashtext(current_schema()))", new { key = PostgresStatements.FOLD_LOCK_KEY }, transaction);
 
         var whileHeld = await test.Store.FoldRaisesAsync(100, CancellationToken.None);
         await transaction.CommitAsync();
@@ -174,7 +174,8 @@ public sealed class DeliveryRecordTests
 
     private static async Task FoldAllAsync(IStore store)
     {
-        while (await store.FoldRaisesAsync(1000, CancellationToken.None) is > 0)
+        // Null is another folder's turn: only 0 says nothing is left.
+        while (await store.FoldRaisesAsync(1000, CancellationToken.None) is not 0)
         {
         }
     }

@@ -6,8 +6,11 @@ internal static class PostgresStatements
     /// <summary>Key of the transaction-level advisory lock that serialises migrations and catalogue loads across instances.</summary>
     public const long MAINTENANCE_LOCK_KEY = 0x4B6F746F6261;
 
-    /// <summary>Key of the transaction-level advisory lock held by the one instance folding raises at a time.</summary>
-    public const long FOLD_LOCK_KEY = 0x4B6F746F6262;
+    /// <summary>
+    /// First key of the transaction-level advisory lock held by the one instance folding raises at a time; the second is
+    /// the schema's hash, so stores in different schemas of one database fold independently.
+    /// </summary>
+    public const int FOLD_LOCK_KEY = 0x4B6F7462;
 
     private const string LETTER_COLUMNS = "id, words, word_types AS wordTypes, author_id AS authorId, receive_count AS receiveCount, priority";
 
@@ -49,18 +52,21 @@ internal static class PostgresStatements
         );
         """;
 
-    // raise_state: 0 delivered, 1 raised and waiting to be folded into the letter's count, 2 folded.
-    // Only waiting raises are indexed, so the folder finds them without reading the whole record.
+    // A raise marks the caller's own delivery row and queues the letter; the folder empties the queue into the counts.
+    // The folder touches no delivery row, so a letter query or raise never waits on a fold.
     private const string SCHEMA_V2 = """
         CREATE TABLE delivery (
             user_id text NOT NULL,
             letter_id bigint NOT NULL,
             delivered_at_ms bigint NOT NULL,
             raised_at_ms bigint,
-            raise_state smallint NOT NULL DEFAULT 0,
             PRIMARY KEY (user_id, letter_id)
         );
-        CREATE INDEX delivery_waiting_idx ON delivery (letter_id) WHERE raise_state = 1;
+        CREATE TABLE raise_queue (
+            id bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+            letter_id bigint NOT NULL,
+            raised_at_ms bigint NOT NULL
+        );
         """;
 
     /// <summary>The letter query that records what it hands out, in one statement and one commit.</summary>
@@ -80,29 +86,26 @@ internal static class PostgresStatements
         """;
 
     /// <summary>
-    /// Moves up to @maxRaises waiting raises into their letters' counts: marks them folded and adds them in one
+    /// Moves up to @maxRaises queued raises into their letters' counts: takes them off the queue and adds them in one
     /// statement, letters locked in id order. The caller holds the fold lock, so no other statement writes these rows
     /// but moderation, which locks one letter at a time.
     /// </summary>
     public const string FOLD_RAISES = """
         WITH due AS (
-            SELECT user_id, letter_id FROM delivery WHERE raise_state = 1 ORDER BY letter_id LIMIT @maxRaises
-        ), marked AS (
-            UPDATE delivery SET raise_state = 2 FROM due
-            WHERE delivery.user_id = due.user_id AND delivery.letter_id = due.letter_id AND delivery.raise_state = 1
-            RETURNING delivery.letter_id
+            DELETE FROM raise_queue WHERE id IN (SELECT id FROM raise_queue ORDER BY id LIMIT @maxRaises)
+            RETURNING letter_id
         ), sums AS (
-            SELECT letter_id, count(*) AS times FROM marked GROUP BY letter_id
+            SELECT letter_id, count(*) AS times FROM due GROUP BY letter_id
         ), locked AS (
             SELECT letter.id, sums.times FROM letter JOIN sums ON sums.letter_id = letter.id ORDER BY letter.id FOR UPDATE OF letter
         ), added AS (
             UPDATE letter SET receive_count = letter.receive_count + locked.times FROM locked WHERE letter.id = locked.id
         )
-        SELECT count(*)::integer FROM marked
+        SELECT count(*)::integer FROM due
         """;
 
     // A fold lost to a crash is lost whole (its raises stay waiting and fold again), so its commit need not wait for the disk.
-    public const string TRY_FOLD_LOCK = "SELECT pg_try_advisory_xact_lock(@key) FROM set_config('synchronous_commit', 'off', true)";
+    public const string TRY_FOLD_LOCK = "SELECT pg_try_advisory_xact_lock(@key, hashtext(current_schema())) FROM set_config('synchronous_commit', 'off', true)";
 
     public static SqlStatements Create() => new()
     {
@@ -132,11 +135,17 @@ internal static class PostgresStatements
             SELECT @recipientId, unnest(@ids::bigint[]), @nowMs
             ON CONFLICT (user_id, letter_id) DO NOTHING
             """,
-        // Touches only the caller's own delivery rows: it never waits on another caller's raise or on a letter's row.
+        // Touches only the caller's own delivery rows and appends to the queue: it never waits on another caller's
+        // raise, on a fold or on a letter's row.
         RaiseDeliveries = """
-            UPDATE delivery SET raise_state = 1, raised_at_ms = @nowMs
-            WHERE user_id = @recipientId AND letter_id = ANY(@ids::bigint[]) AND raise_state = 0
-            RETURNING letter_id
+            WITH raised AS (
+                UPDATE delivery SET raised_at_ms = @nowMs
+                WHERE user_id = @recipientId AND letter_id = ANY(@ids::bigint[]) AND raised_at_ms IS NULL
+                RETURNING letter_id
+            ), queued AS (
+                INSERT INTO raise_queue (letter_id, raised_at_ms) SELECT letter_id, @nowMs FROM raised
+            )
+            SELECT letter_id FROM raised
             """,
         FindDeliveries = "SELECT letter_id FROM delivery WHERE user_id = @recipientId AND letter_id = ANY(@ids::bigint[])",
     };

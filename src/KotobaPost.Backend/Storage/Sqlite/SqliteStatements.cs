@@ -40,14 +40,13 @@ internal static class SqliteStatements
         );
         """;
 
-    // raise_state: 0 delivered, 2 raised and counted (SQLite counts a raise in the raise's own transaction).
+    // SQLite counts a raise in the raise's own transaction: a raised delivery is already in the letter's count.
     private const string SCHEMA_V2 = """
         CREATE TABLE delivery (
             user_id TEXT NOT NULL,
             letter_id INTEGER NOT NULL,
             delivered_at_ms INTEGER NOT NULL,
             raised_at_ms INTEGER,
-            raise_state INTEGER NOT NULL DEFAULT 0,
             PRIMARY KEY (user_id, letter_id)
         ) WITHOUT ROWID;
         """;
@@ -81,8 +80,8 @@ internal static class SqliteStatements
             ON CONFLICT (user_id, letter_id) DO NOTHING
             """,
         RaiseDeliveries = """
-            UPDATE delivery SET raise_state = 2, raised_at_ms = @nowMs
-            WHERE user_id = @recipientId AND letter_id IN (SELECT value FROM json_each(@ids)) AND raise_state = 0
+            UPDATE delivery SET raised_at_ms = @nowMs
+            WHERE user_id = @recipientId AND letter_id IN (SELECT value FROM json_each(@ids)) AND raised_at_ms IS NULL
             RETURNING letter_id
             """,
         FindDeliveries = "SELECT letter_id FROM delivery WHERE user_id = @recipientId AND letter_id IN (SELECT value FROM json_each(@ids))",
