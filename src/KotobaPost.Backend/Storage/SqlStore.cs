@@ -64,9 +64,18 @@ internal abstract class SqlStore : IStore
         await connection.ExecuteScalarAsync<int>(Command(SqlStatements.HEALTH, null, null, cancellationToken)).ConfigureAwait(false);
     }
 
-    public async Task<IReadOnlyDictionary<string, int>> CountWordsAsync(IReadOnlyCollection<string> wordTypes, IReadOnlyList<string> exceptWords, CancellationToken cancellationToken)
+    /// <summary>Runs a read that tolerates a moment's lag; engines with a read standby send it there.</summary>
+    protected virtual async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read, CancellationToken cancellationToken)
     {
         await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        return await read(connection).ConfigureAwait(false);
+    }
+
+    public Task<IReadOnlyDictionary<string, int>> CountWordsAsync(IReadOnlyCollection<string> wordTypes, IReadOnlyList<string> exceptWords, CancellationToken cancellationToken)
+        => ReadAsync(connection => CountWordsAsync(connection, wordTypes, exceptWords, cancellationToken), cancellationToken);
+
+    private async Task<IReadOnlyDictionary<string, int>> CountWordsAsync(DbConnection connection, IReadOnlyCollection<string> wordTypes, IReadOnlyList<string> exceptWords, CancellationToken cancellationToken)
+    {
         var (classes, excluded) = await ReadExclusionsAsync(connection, exceptWords, cancellationToken).ConfigureAwait(false);
         var counts = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var range in classes.Where(range => wordTypes.Contains(range.WordType)))
@@ -76,14 +85,14 @@ internal abstract class SqlStore : IStore
         return counts;
     }
 
-    public async Task<string?[]> FindWordsAsync(IReadOnlyList<WordPosition> positions, IReadOnlyList<string> exceptWords, CancellationToken cancellationToken)
+    public Task<string?[]> FindWordsAsync(IReadOnlyList<WordPosition> positions, IReadOnlyList<string> exceptWords, CancellationToken cancellationToken)
+        => positions.Count == 0
+            ? Task.FromResult(Array.Empty<string?>())
+            : ReadAsync(connection => FindWordsAsync(connection, positions, exceptWords, cancellationToken), cancellationToken);
+
+    private async Task<string?[]> FindWordsAsync(DbConnection connection, IReadOnlyList<WordPosition> positions, IReadOnlyList<string> exceptWords, CancellationToken cancellationToken)
     {
         var found = new string?[positions.Count];
-        if (positions.Count == 0)
-        {
-            return found;
-        }
-        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
         var (classes, excluded) = await ReadExclusionsAsync(connection, exceptWords, cancellationToken).ConfigureAwait(false);
         var ordinals = new int?[positions.Count];
         for (var i = 0; i < positions.Count; i++)
@@ -120,19 +129,17 @@ internal abstract class SqlStore : IStore
 
     public virtual async Task<IReadOnlyList<StoredLetter>> FindLettersAsync(string recipientId, IReadOnlyList<long> exceptIds, int limit, CancellationToken cancellationToken)
     {
-        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        await using var transaction = await connection.BeginTransactionAsync(cancellationToken).ConfigureAwait(false);
-        var rows = (await connection.QueryAsync<LetterRow>(Command(
+        var rows = await ReadAsync(async connection => (await connection.QueryAsync<LetterRow>(Command(
             Sql.FindLetters,
             new { authorIdNot = recipientId, exceptIds = IdListParameter(exceptIds), limit },
-            transaction,
-            cancellationToken)).ConfigureAwait(false)).AsList();
+            null,
+            cancellationToken)).ConfigureAwait(false)).AsList(), cancellationToken).ConfigureAwait(false);
         if (rows.Count > 0)
         {
+            await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
             await connection.ExecuteAsync(Command(
-                Sql.RecordDeliveries, new { recipientId, ids = IdListParameter([.. rows.Select(row => row.Id)]), nowMs = NowMs() }, transaction, cancellationToken)).ConfigureAwait(false);
+                Sql.RecordDeliveries, new { recipientId, ids = IdListParameter([.. rows.Select(row => row.Id)]), nowMs = NowMs() }, null, cancellationToken)).ConfigureAwait(false);
         }
-        await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
         return [.. rows.Select(row => row.ToStoredLetter())];
     }
 

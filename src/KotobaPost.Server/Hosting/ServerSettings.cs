@@ -8,6 +8,7 @@ public sealed class ServerSettings
 {
     public const string SECTION = "KotobaPost";
     public const string POSTGRES_CONNECTION = "Postgres";
+    public const string POSTGRES_STANDBY_CONNECTION = "PostgresStandby";
     public const long DEFAULT_MAX_REQUEST_BODY_BYTES = 1024 * 1024;
 
     /// <summary>64 hexadecimal digits every request must carry in X-KotobaPost-Application-Key.</summary>

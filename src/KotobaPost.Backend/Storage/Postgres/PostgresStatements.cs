@@ -69,9 +69,15 @@ internal static class PostgresStatements
         );
         """;
 
-    /// <summary>The letter query that records what it hands out, in one statement and one commit.</summary>
+    /// <summary>
+    /// The letter query that records what it hands out, in one statement and one commit. That commit does not wait for
+    /// the disk: a crash can forget the last deliveries (their raises are then refused), never a raise, whose own
+    /// commit waits and so also carries the delivery it follows to the disk.
+    /// </summary>
     public const string FIND_AND_RECORD_LETTERS = $"""
-        WITH found AS (
+        WITH quick_commit AS (
+            SELECT set_config('synchronous_commit', 'off', true)
+        ), found AS (
             SELECT {LETTER_COLUMNS}
             FROM letter
             WHERE priority >= 0 AND author_id <> @recipientId AND id NOT IN (SELECT unnest(@exceptIds::bigint[]))
@@ -79,7 +85,7 @@ internal static class PostgresStatements
             LIMIT @limit
         ), recorded AS (
             INSERT INTO delivery (user_id, letter_id, delivered_at_ms)
-            SELECT @recipientId, id, @nowMs FROM found
+            SELECT @recipientId, id, @nowMs FROM found, quick_commit
             ON CONFLICT (user_id, letter_id) DO NOTHING
         )
         SELECT * FROM found ORDER BY receiveCount, priority DESC, id

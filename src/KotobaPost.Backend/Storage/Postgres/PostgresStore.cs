@@ -16,8 +16,10 @@ internal sealed class PostgresStore : SqlStore
 
     private readonly NpgsqlDataSource dataSource;
     private readonly GroupedLetterInserter letterInserter;
+    private readonly ReplicaReadRouter reads;
 
-    public PostgresStore(string connectionString, TimeProvider timeProvider)
+    /// <param name="standbyConnectionString">A streaming-replication standby for the reads that tolerate lag, or null.</param>
+    public PostgresStore(string connectionString, TimeProvider timeProvider, string? standbyConnectionString = null)
         : base(timeProvider)
     {
         // The store runs a dozen fixed statements; preparing them spares PostgreSQL re-planning each one.
@@ -28,6 +30,7 @@ internal sealed class PostgresStore : SqlStore
         }
         dataSource = NpgsqlDataSource.Create(builder.ConnectionString);
         letterInserter = new GroupedLetterInserter(dataSource, timeProvider);
+        reads = new ReplicaReadRouter(dataSource, standbyConnectionString, AUTO_PREPARED_STATEMENTS, timeProvider);
     }
 
     public override string EngineName => "postgres";
@@ -63,8 +66,16 @@ internal sealed class PostgresStore : SqlStore
             transaction,
             cancellationToken));
 
+    protected override Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read, CancellationToken cancellationToken)
+        => reads.ReadAsync(read, cancellationToken);
+
     public override async Task<IReadOnlyList<StoredLetter>> FindLettersAsync(string recipientId, IReadOnlyList<long> exceptIds, int limit, CancellationToken cancellationToken)
     {
+        if (reads.HasStandby)
+        {
+            // Found on the standby, recorded on the primary.
+            return await base.FindLettersAsync(recipientId, exceptIds, limit, cancellationToken).ConfigureAwait(false);
+        }
         await using var connection = await dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
         var rows = await connection.QueryAsync<LetterRow>(Command(
             PostgresStatements.FIND_AND_RECORD_LETTERS,
@@ -96,6 +107,7 @@ internal sealed class PostgresStore : SqlStore
     public override async ValueTask DisposeAsync()
     {
         await letterInserter.DisposeAsync().ConfigureAwait(false);
+        await reads.DisposeAsync().ConfigureAwait(false);
         await dataSource.DisposeAsync().ConfigureAwait(false);
     }
 }
