@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # A throwaway PostgreSQL primary and a streaming-replication standby of it (pg_basebackup), both on 127.0.0.1,
-# for the tests of reads on a standby.
+# for the tests of reads on a standby. The standby is synchronous, but commits wait for it only in sessions that ask
+# (synchronous_commit=remote_apply), so a test can make its writes visible on the standby before it reads there.
 #   scripts/postgres-replica.sh start   start both; prints the export lines
 #   scripts/postgres-replica.sh stop    stop both by their pids and remove their data
 # Use: eval "$(scripts/postgres-replica.sh start)"  (exports KOTOBAPOST_TEST_PG_PRIMARY and KOTOBAPOST_TEST_PG_STANDBY)
@@ -46,7 +47,7 @@ start() {
     "${run_as[@]}" "$bin/initdb" -D "$dir/primary" -U postgres --auth=trust -E UTF8 --locale=C.UTF-8 >"$dir/initdb.log" 2>&1 \
         || { cat "$dir/initdb.log" >&2; exit 1; }
     "${run_as[@]}" "$bin/pg_ctl" -D "$dir/primary" -l "$dir/primary.log" -w -t 60 \
-        -o "-c listen_addresses=127.0.0.1 -p $primary_port -k $dir/socket -c wal_level=replica -c max_wal_senders=4 -c fsync=off -c synchronous_commit=off" \
+        -o "-c listen_addresses=127.0.0.1 -p $primary_port -k $dir/socket -c wal_level=replica -c max_wal_senders=4 -c fsync=off -c synchronous_commit=off -c synchronous_standby_names=*" \
         start >&2 || { cat "$dir/primary.log" >&2; exit 1; }
     "${run_as[@]}" "$bin/createdb" -h 127.0.0.1 -p "$primary_port" -U postgres "$DATABASE"
     # -R writes standby.signal and primary_conninfo: the copy starts as a streaming standby.
