@@ -311,21 +311,24 @@ internal abstract class SqlStore : IStore
     /// </summary>
     private async Task<(WordClassRange[] Classes, int[] Excluded)> ReadExclusionsAsync(DbConnection connection, IReadOnlyList<string> exceptWords, CancellationToken cancellationToken)
     {
-        var classes = (await connection.QueryAsync<ClassRow>(Command(Sql.ListWordClasses, null, null, cancellationToken)).ConfigureAwait(false))
-            .Select(row => new WordClassRange(row.WordType, (int)row.FirstOrd, (int)row.Size))
-            .ToArray();
         if (exceptWords.Count == 0)
         {
-            return (classes, []);
+            return (ToRanges(await connection.QueryAsync<ClassRow>(Command(Sql.ListWordClasses, null, null, cancellationToken)).ConfigureAwait(false)), []);
         }
-        var excluded = (await connection.QueryAsync<long>(Command(
-            Sql.FindWordOrdinals, new { except = TextListParameter(exceptWords) }, null, cancellationToken)).ConfigureAwait(false))
+        // Both statements travel in one round trip.
+        await using var results = await connection.QueryMultipleAsync(Command(
+            Sql.ListWordClasses + ";\n" + Sql.FindWordOrdinals, new { except = TextListParameter(exceptWords) }, null, cancellationToken)).ConfigureAwait(false);
+        var classes = ToRanges(await results.ReadAsync<ClassRow>().ConfigureAwait(false));
+        var excluded = (await results.ReadAsync<long>().ConfigureAwait(false))
             .Select(ordinal => (int)ordinal)
             .Distinct()
             .ToArray();
         Array.Sort(excluded);
         return (classes, excluded);
     }
+
+    private static WordClassRange[] ToRanges(IEnumerable<ClassRow> rows)
+        => [.. rows.Select(row => new WordClassRange(row.WordType, (int)row.FirstOrd, (int)row.Size))];
 
     private sealed class ClassRow
     {
