@@ -5,9 +5,6 @@ internal sealed record SqlStatements
 {
     public required string CreateMigrationTable { get; init; }
     public required IReadOnlyList<SchemaMigration> Migrations { get; init; }
-    public required string ListWordClasses { get; init; }
-    public required string FindWordOrdinals { get; init; }
-    public required string FindWordsByOrdinal { get; init; }
     public required string FindCatalogueWords { get; init; }
     public required string FindLetters { get; init; }
     public required string RecordDeliveries { get; init; }
@@ -31,6 +28,8 @@ internal sealed record SqlStatements
         """;
     public const string APPROVE_LETTER = "UPDATE letter SET status = 'approved', priority = CASE WHEN priority < 0 THEN 0 ELSE priority END WHERE id = @id";
     public const string REJECT_LETTER = "UPDATE letter SET status = 'rejected', priority = -1 WHERE id = @id";
+    public const string LIST_WORD_CLASSES = "SELECT word_type AS wordType, first_ord AS firstOrd, size FROM word_class";
+    public const string LIST_WORDS = "SELECT ord, word_type AS wordType, word FROM word ORDER BY ord";
     public const string DELETE_ALL_WORDS = "DELETE FROM word";
 
     public const string DELETE_WORD_CLASSES = "DELETE FROM word_class";

@@ -11,7 +11,12 @@ internal abstract class SqlStore : IStore
     internal const string STARTER_LETTERS_KEY = "starter_letters.loaded";
     private const string PENDING = "pending";
 
+    /// <summary>How long a catalogue in memory is used before its stored version is checked again.</summary>
+    internal static readonly TimeSpan CATALOGUE_RECHECK = TimeSpan.FromSeconds(2);
+
     private readonly TimeProvider timeProvider;
+    private volatile CatalogueSnapshot? catalogue;
+    private long catalogueCheckedAtTicks;
 
     protected SqlStore(TimeProvider timeProvider)
     {
@@ -31,8 +36,6 @@ internal abstract class SqlStore : IStore
 
     protected abstract object IdListParameter(IReadOnlyList<long> values);
 
-
-    protected abstract object IntListParameter(IReadOnlyList<int> values);
 
     protected abstract Task InsertWordsAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<OrderedWord> words, CancellationToken cancellationToken);
 
@@ -71,48 +74,39 @@ internal abstract class SqlStore : IStore
         return await read(connection).ConfigureAwait(false);
     }
 
-    public Task<IReadOnlyDictionary<string, int>> CountWordsAsync(IReadOnlyCollection<string> wordTypes, IReadOnlyList<string> exceptWords, CancellationToken cancellationToken)
-        => ReadAsync(connection => CountWordsAsync(connection, wordTypes, exceptWords, cancellationToken), cancellationToken);
+    public async Task<IReadOnlyDictionary<string, int>> CountWordsAsync(IReadOnlyCollection<string> wordTypes, IReadOnlyList<string> exceptWords, CancellationToken cancellationToken)
+        => (await GetCatalogueAsync(cancellationToken).ConfigureAwait(false)).Count(wordTypes, exceptWords);
 
-    private async Task<IReadOnlyDictionary<string, int>> CountWordsAsync(DbConnection connection, IReadOnlyCollection<string> wordTypes, IReadOnlyList<string> exceptWords, CancellationToken cancellationToken)
+    public async Task<string?[]> FindWordsAsync(IReadOnlyList<WordPosition> positions, IReadOnlyList<string> exceptWords, CancellationToken cancellationToken)
+        => positions.Count == 0 ? [] : (await GetCatalogueAsync(cancellationToken).ConfigureAwait(false)).Find(positions, exceptWords);
+
+    /// <summary>
+    /// The catalogue in memory; its stored version is checked again once <see cref="CATALOGUE_RECHECK"/> has passed,
+    /// so a catalogue another instance loaded shows here within that time.
+    /// </summary>
+    private async Task<CatalogueSnapshot> GetCatalogueAsync(CancellationToken cancellationToken)
     {
-        var (classes, excluded) = await ReadExclusionsAsync(connection, exceptWords, cancellationToken).ConfigureAwait(false);
-        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var range in classes.Where(range => wordTypes.Contains(range.WordType)))
+        var now = timeProvider.GetUtcNow().UtcTicks;
+        if (catalogue is { } current && now - Interlocked.Read(ref catalogueCheckedAtTicks) < CATALOGUE_RECHECK.Ticks)
         {
-            counts[range.WordType] = WordOrdinals.RemainingCount(range, excluded);
+            return current;
         }
-        return counts;
-    }
-
-    public Task<string?[]> FindWordsAsync(IReadOnlyList<WordPosition> positions, IReadOnlyList<string> exceptWords, CancellationToken cancellationToken)
-        => positions.Count == 0
-            ? Task.FromResult(Array.Empty<string?>())
-            : ReadAsync(connection => FindWordsAsync(connection, positions, exceptWords, cancellationToken), cancellationToken);
-
-    private async Task<string?[]> FindWordsAsync(DbConnection connection, IReadOnlyList<WordPosition> positions, IReadOnlyList<string> exceptWords, CancellationToken cancellationToken)
-    {
-        var found = new string?[positions.Count];
-        var (classes, excluded) = await ReadExclusionsAsync(connection, exceptWords, cancellationToken).ConfigureAwait(false);
-        var ordinals = new int?[positions.Count];
-        for (var i = 0; i < positions.Count; i++)
+        var snapshot = await ReadAsync(async connection =>
         {
-            var range = classes.FirstOrDefault(range => range.WordType == positions[i].WordType);
-            ordinals[i] = range is null ? null : WordOrdinals.OrdinalAt(range, positions[i].Skip, excluded);
-        }
-        var wanted = ordinals.OfType<int>().Distinct().ToArray();
-        if (wanted.Length == 0)
-        {
-            return found;
-        }
-        var rows = await connection.QueryAsync<OrdinalRow>(Command(
-            Sql.FindWordsByOrdinal, new { ords = IntListParameter(wanted) }, null, cancellationToken)).ConfigureAwait(false);
-        var textByOrdinal = rows.ToDictionary(row => (int)row.Ord, row => row.Word);
-        for (var i = 0; i < positions.Count; i++)
-        {
-            found[i] = ordinals[i] is { } ordinal ? textByOrdinal.GetValueOrDefault(ordinal) : null;
-        }
-        return found;
+            var version = await GetMetaAsync(connection, null, CATALOGUE_VERSION_KEY, cancellationToken).ConfigureAwait(false);
+            if (catalogue is { } known && known.Version == version)
+            {
+                return known;
+            }
+            await using var results = await connection.QueryMultipleAsync(Command(
+                SqlStatements.LIST_WORD_CLASSES + ";\n" + SqlStatements.LIST_WORDS, null, null, cancellationToken)).ConfigureAwait(false);
+            var classes = (await results.ReadAsync<ClassRow>().ConfigureAwait(false)).Select(row => new WordClassRange(row.WordType, (int)row.FirstOrd, (int)row.Size)).ToArray();
+            var words = (await results.ReadAsync<OrderedWordRow>().ConfigureAwait(false)).Select(row => new OrderedWord((int)row.Ord, row.WordType, row.Word)).ToArray();
+            return new CatalogueSnapshot(version, classes, words);
+        }, cancellationToken).ConfigureAwait(false);
+        catalogue = snapshot;
+        Interlocked.Exchange(ref catalogueCheckedAtTicks, now);
+        return snapshot;
     }
 
     public async Task<IReadOnlyList<CatalogueWord>> FindCatalogueWordsAsync(IReadOnlyCollection<string> texts, CancellationToken cancellationToken)
@@ -243,6 +237,7 @@ internal abstract class SqlStore : IStore
         await connection.ExecuteAsync(Command(SqlStatements.INSERT_WORD_CLASS, classes, transaction, cancellationToken)).ConfigureAwait(false);
         await SetMetaAsync(connection, transaction, CATALOGUE_VERSION_KEY, version, cancellationToken).ConfigureAwait(false);
         await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
+        catalogue = null;
         return true;
     }
 
@@ -305,31 +300,6 @@ internal abstract class SqlStore : IStore
 
     protected long NowMs() => timeProvider.GetUtcNow().ToUnixTimeMilliseconds();
 
-    /// <summary>
-    /// The class runs and the sorted positions of the excluded texts. A catalogue reload between this and a following
-    /// statement can only shift which valid word a skip names.
-    /// </summary>
-    private async Task<(WordClassRange[] Classes, int[] Excluded)> ReadExclusionsAsync(DbConnection connection, IReadOnlyList<string> exceptWords, CancellationToken cancellationToken)
-    {
-        if (exceptWords.Count == 0)
-        {
-            return (ToRanges(await connection.QueryAsync<ClassRow>(Command(Sql.ListWordClasses, null, null, cancellationToken)).ConfigureAwait(false)), []);
-        }
-        // Both statements travel in one round trip.
-        await using var results = await connection.QueryMultipleAsync(Command(
-            Sql.ListWordClasses + ";\n" + Sql.FindWordOrdinals, new { except = TextListParameter(exceptWords) }, null, cancellationToken)).ConfigureAwait(false);
-        var classes = ToRanges(await results.ReadAsync<ClassRow>().ConfigureAwait(false));
-        var excluded = (await results.ReadAsync<long>().ConfigureAwait(false))
-            .Select(ordinal => (int)ordinal)
-            .Distinct()
-            .ToArray();
-        Array.Sort(excluded);
-        return (classes, excluded);
-    }
-
-    private static WordClassRange[] ToRanges(IEnumerable<ClassRow> rows)
-        => [.. rows.Select(row => new WordClassRange(row.WordType, (int)row.FirstOrd, (int)row.Size))];
-
     private sealed class ClassRow
     {
         public string WordType { get; init; } = "";
@@ -337,9 +307,10 @@ internal abstract class SqlStore : IStore
         public long Size { get; init; }
     }
 
-    private sealed class OrdinalRow
+    private sealed class OrderedWordRow
     {
         public long Ord { get; init; }
+        public string WordType { get; init; } = "";
         public string Word { get; init; } = "";
     }
 

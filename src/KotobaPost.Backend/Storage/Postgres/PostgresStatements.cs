@@ -123,9 +123,6 @@ internal static class PostgresStatements
             )
             """,
         Migrations = [new SchemaMigration(1, "words, letters, users, meta", SCHEMA_V1), new SchemaMigration(2, "delivery record", SCHEMA_V2)],
-        ListWordClasses = "SELECT word_type AS wordType, first_ord AS firstOrd, size FROM word_class",
-        FindWordOrdinals = """SELECT ord FROM word WHERE word = ANY(@except::text[] COLLATE "C")""",
-        FindWordsByOrdinal = "SELECT ord, word FROM word WHERE ord = ANY(@ords::integer[])",
         FindCatalogueWords = """
             SELECT word, word_type AS wordType FROM word WHERE word = ANY(@texts::text[] COLLATE "C")
             """,

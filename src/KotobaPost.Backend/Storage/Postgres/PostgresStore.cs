@@ -52,8 +52,6 @@ internal sealed class PostgresStore : SqlStore
     protected override object IdListParameter(IReadOnlyList<long> values) => values as long[] ?? [.. values];
 
 
-    protected override object IntListParameter(IReadOnlyList<int> values) => values as int[] ?? [.. values];
-
     protected override Task InsertWordsAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<OrderedWord> words, CancellationToken cancellationToken)
         => connection.ExecuteAsync(Command(
             INSERT_WORDS,

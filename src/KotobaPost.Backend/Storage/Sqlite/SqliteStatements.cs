@@ -61,9 +61,6 @@ internal static class SqliteStatements
             )
             """,
         Migrations = [new SchemaMigration(1, "words, letters, users, meta", SCHEMA_V1), new SchemaMigration(2, "delivery record", SCHEMA_V2)],
-        ListWordClasses = "SELECT word_type AS wordType, first_ord AS firstOrd, size FROM word_class",
-        FindWordOrdinals = "SELECT ord FROM word WHERE word IN (SELECT value FROM json_each(@except))",
-        FindWordsByOrdinal = "SELECT ord, word FROM word WHERE ord IN (SELECT value FROM json_each(@ords))",
         FindCatalogueWords = """
             SELECT word, word_type AS wordType FROM word WHERE word IN (SELECT value FROM json_each(@texts))
             """,
