@@ -1,4 +1,3 @@
-using System.Threading.Channels;
 using Dapper;
 using Npgsql;
 
@@ -6,7 +5,7 @@ namespace KotobaPost.Backend.Storage.Postgres;
 
 /// <summary>
 /// Group commit for sent letters: the letters that arrive while earlier groups are committing are stored together by one
-/// statement and one commit. A lone letter goes at once to an idle writer and waits for no one.
+/// statement and one commit. A lone letter is written at once by its own caller and waits for no one.
 /// </summary>
 /// <remarks>
 /// A letter's id is handed back only after its group committed. When a group's statement or commit fails, its letters
@@ -30,34 +29,54 @@ internal sealed class GroupedLetterInserter : IAsyncDisposable
 
     private readonly NpgsqlDataSource dataSource;
     private readonly TimeProvider timeProvider;
-    private readonly Channel<PendingLetter> queue = Channel.CreateUnbounded<PendingLetter>(new UnboundedChannelOptions { SingleReader = false });
-    private readonly Task[] writers;
+    private readonly int writerCount;
+    private readonly object gate = new();
+    private readonly Queue<PendingLetter> queue = new();
+    private readonly TaskCompletionSource drained = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private int busyWriters;
+    private bool disposed;
 
     public GroupedLetterInserter(NpgsqlDataSource dataSource, TimeProvider timeProvider, int writerCount = DEFAULT_WRITERS)
     {
         this.dataSource = dataSource;
         this.timeProvider = timeProvider;
-        writers = new Task[writerCount];
-        for (var i = 0; i < writerCount; i++)
-        {
-            writers[i] = Task.Run(WriteGroupsAsync);
-        }
+        this.writerCount = writerCount;
     }
 
     /// <summary>Stores the letter with the others waiting; its id once its group has committed.</summary>
-    public Task<long> InsertAsync(NewLetter letter, CancellationToken cancellationToken)
+    /// <remarks>
+    /// When a writer is free the caller itself writes the waiting group (its own letter first), so a lone letter costs
+    /// no hand-over to another thread; otherwise the letter waits for the next group of a busy writer.
+    /// </remarks>
+    public async Task<long> InsertAsync(NewLetter letter, CancellationToken cancellationToken)
     {
         var pending = new PendingLetter(letter, cancellationToken);
-        if (!queue.Writer.TryWrite(pending))
+        bool write;
+        lock (gate)
         {
-            throw new ObjectDisposedException(nameof(GroupedLetterInserter));
+            ObjectDisposedException.ThrowIf(disposed, this);
+            queue.Enqueue(pending);
+            write = busyWriters < writerCount;
+            if (write)
+            {
+                busyWriters++;
+            }
         }
-        return pending.Completion.Task;
+        if (write)
+        {
+            await StoreGroupAsync(TakeGroup()).ConfigureAwait(false);
+            HandOverOrRelease();
+        }
+        return await pending.Completion.Task.ConfigureAwait(false);
     }
 
     /// <summary>Stores the letters in one statement and one commit; per letter its id or the failure, after the commit.</summary>
     public async Task StoreGroupAsync(IReadOnlyList<PendingLetter> group)
     {
+        if (group.Count == 0)
+        {
+            return;
+        }
         try
         {
             var ids = await InsertAsync(group.Select(pending => pending.Letter).ToArray()).ConfigureAwait(false);
@@ -73,7 +92,7 @@ internal sealed class GroupedLetterInserter : IAsyncDisposable
                 await StoreGroupAsync([pending]).ConfigureAwait(false);
             }
         }
-        catch (Exception exception)
+        catch (Exception exception) when (group.Count == 1)
         {
             group[0].Completion.TrySetException(exception);
         }
@@ -100,13 +119,13 @@ internal sealed class GroupedLetterInserter : IAsyncDisposable
         return ids;
     }
 
-    private async Task WriteGroupsAsync()
+    /// <summary>The waiting letters, oldest first, up to a group's size; cancelled ones are answered and left out.</summary>
+    private List<PendingLetter> TakeGroup()
     {
-        var group = new List<PendingLetter>(MAX_GROUP);
-        while (await queue.Reader.WaitToReadAsync().ConfigureAwait(false))
+        var group = new List<PendingLetter>();
+        lock (gate)
         {
-            group.Clear();
-            while (group.Count < MAX_GROUP && queue.Reader.TryRead(out var pending))
+            while (group.Count < MAX_GROUP && queue.TryDequeue(out var pending))
             {
                 if (pending.CancellationToken.IsCancellationRequested)
                 {
@@ -117,17 +136,43 @@ internal sealed class GroupedLetterInserter : IAsyncDisposable
                     group.Add(pending);
                 }
             }
-            if (group.Count > 0)
+        }
+        return group;
+    }
+
+    /// <summary>After a group: letters that queued meanwhile get a writer of their own, else the writer slot is freed.</summary>
+    private void HandOverOrRelease()
+    {
+        lock (gate)
+        {
+            if (queue.Count == 0)
             {
-                await StoreGroupAsync([.. group]).ConfigureAwait(false);
+                busyWriters--;
+                if (disposed && busyWriters == 0)
+                {
+                    drained.TrySetResult();
+                }
+                return;
             }
         }
+        _ = Task.Run(async () =>
+        {
+            await StoreGroupAsync(TakeGroup()).ConfigureAwait(false);
+            HandOverOrRelease();
+        });
     }
 
     public async ValueTask DisposeAsync()
     {
-        queue.Writer.TryComplete();
-        await Task.WhenAll(writers).ConfigureAwait(false);
+        lock (gate)
+        {
+            disposed = true;
+            if (busyWriters == 0)
+            {
+                drained.TrySetResult();
+            }
+        }
+        await drained.Task.ConfigureAwait(false);
     }
 
     /// <summary>One letter waiting for its group, with the caller's cancellation and the answer it awaits.</summary>
