@@ -101,6 +101,22 @@ internal sealed class GroupedLetterInserter : IAsyncDisposable
     private async Task<long[]> InsertAsync(NewLetter[] letters)
     {
         await using var connection = await dataSource.OpenConnectionAsync().ConfigureAwait(false);
+        var createdAtMs = timeProvider.GetUtcNow().ToUnixTimeMilliseconds();
+        if (letters.Length == 1)
+        {
+            // The plain single-row insert is the cheaper statement for a letter alone.
+            var letter = letters[0];
+            return [await connection.ExecuteScalarAsync<long>(new CommandDefinition(SqlStatements.INSERT_LETTER, new
+            {
+                words = letter.Words,
+                wordTypes = letter.WordTypes,
+                authorId = letter.AuthorId,
+                priority = letter.Priority,
+                status = SqlStore.StatusText(letter.Status),
+                isStarter = letter.IsStarter,
+                createdAtMs,
+            })).ConfigureAwait(false)];
+        }
         var ids = (await connection.QueryAsync<long>(new CommandDefinition(INSERT_GROUP, new
         {
             words = letters.Select(letter => letter.Words).ToArray(),
@@ -109,7 +125,7 @@ internal sealed class GroupedLetterInserter : IAsyncDisposable
             priorities = letters.Select(letter => letter.Priority).ToArray(),
             statuses = letters.Select(letter => SqlStore.StatusText(letter.Status)).ToArray(),
             isStarters = letters.Select(letter => letter.IsStarter).ToArray(),
-            createdAtMs = timeProvider.GetUtcNow().ToUnixTimeMilliseconds(),
+            createdAtMs,
         })).ConfigureAwait(false)).ToArray();
         if (ids.Length != letters.Length)
         {
