@@ -12,8 +12,8 @@ namespace KotobaPost.Backend.Execution;
 /// <summary>Runs a batch of operations against the store for one caller; shared by the server and the embedded transport.</summary>
 /// <remarks>
 /// Thread-safe; one instance per store. Each operation gets its own result: a failure of one (including a store
-/// failure) never fails the others. Word counts and word finds that share an except-list instance are answered by
-/// one query, and a batch's receive-count raises by one statement. A caller may raise a letter's count once, and only
+/// failure) never fails the others. Word counts and word finds that share an except-list instance are answered
+/// together, and a batch's receive-count raises by one statement. A caller may raise a letter's count once, and only
 /// after a letter query of theirs handed it out. Callers once resolved are remembered for the
 /// executor's lifetime (see <see cref="RegisteredCallerCache"/>).
 /// </remarks>
@@ -51,7 +51,7 @@ public sealed class StoreOperationExecutor
             return results;
         }
 
-        // Operations that share an except list instance (one load's counts, or its finds) are answered by one query;
+        // Operations that share an except list instance (one load's counts, or its finds) are answered together;
         // the batch's increments by one statement.
         var counts = new Dictionary<IReadOnlyList<string>, List<int>>(ReferenceEqualityComparer.Instance);
         var finds = new Dictionary<IReadOnlyList<string>, List<int>>(ReferenceEqualityComparer.Instance);
