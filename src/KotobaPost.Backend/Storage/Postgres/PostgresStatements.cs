@@ -53,7 +53,8 @@ internal static class PostgresStatements
         """;
 
     // A raise marks the caller's own delivery row and queues the letter; the folder empties the queue into the counts.
-    // The folder touches no delivery row, so a letter query or raise never waits on a fold.
+    // The folder touches no delivery row, so a letter query or raise never waits on a fold. Room left in each page lets
+    // a raise update its row in place (a HOT update, no new index entry).
     private const string SCHEMA_V2 = """
         CREATE TABLE delivery (
             user_id text NOT NULL,
@@ -61,7 +62,7 @@ internal static class PostgresStatements
             delivered_at_ms bigint NOT NULL,
             raised_at_ms bigint,
             PRIMARY KEY (user_id, letter_id)
-        );
+        ) WITH (fillfactor = 80);
         CREATE TABLE raise_queue (
             id bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
             letter_id bigint NOT NULL,
