@@ -33,8 +33,12 @@ bash scripts/fetch-font.sh
 mkdir -p "$root/artifacts"
 export KOTOBAPOST_PG_STATE="$root/artifacts/postgres.state"
 eval "$(bash scripts/postgres.sh start)"
-trap 'bash scripts/postgres.sh stop >/dev/null 2>&1 || true' EXIT
+trap 'bash scripts/postgres.sh stop >/dev/null 2>&1 || true; bash scripts/postgres-replica.sh stop >/dev/null 2>&1 || true' EXIT
 export KOTOBAPOST_TEST_PG
+# A primary with a streaming standby for the tests of reads on a standby.
+export KOTOBAPOST_PG_REPLICA_STATE="$root/artifacts/postgres-replica.state"
+eval "$(bash scripts/postgres-replica.sh start)"
+export KOTOBAPOST_TEST_PG_PRIMARY KOTOBAPOST_TEST_PG_STANDBY
 
 results="$root/artifacts/test-results"
 rm -rf "$results"; mkdir -p "$results"

@@ -5,5 +5,4 @@ namespace KotobaPost.Backend;
 /// <summary>Source-generated JSON for the lists SQLite receives as json_each parameters.</summary>
 [JsonSerializable(typeof(IReadOnlyList<string>))]
 [JsonSerializable(typeof(IReadOnlyList<long>))]
-[JsonSerializable(typeof(IReadOnlyList<int>))]
 internal sealed partial class BackendJsonContext : JsonSerializerContext;

@@ -87,8 +87,25 @@ internal static class BenchDatabase
             DELETE FROM letter l WHERE NOT EXISTS (SELECT 1 FROM {SNAPSHOT_TABLE} o WHERE o.id = l.id);
             UPDATE letter l SET receive_count = o.receive_count FROM {SNAPSHOT_TABLE} o
               WHERE o.id = l.id AND l.receive_count IS DISTINCT FROM o.receive_count;
+            TRUNCATE delivery, raise_queue;
             """, commandTimeout: COMMAND_TIMEOUT_SECONDS);
         await connection.ExecuteAsync("VACUUM ANALYZE letter", commandTimeout: COMMAND_TIMEOUT_SECONDS);
+    }
+
+    /// <summary>The raises recorded and not folded yet, and the age of the oldest of them in milliseconds (0 when none).</summary>
+    public static async Task<(long Waiting, long OldestMs)> WaitingRaisesAsync(NpgsqlConnection connection)
+        => await connection.QuerySingleAsync<(long, long)>("""
+            SELECT count(*), COALESCE((extract(epoch FROM clock_timestamp()) * 1000)::bigint - min(raised_at_ms), 0)
+            FROM raise_queue
+            """);
+
+    /// <summary>What the letters' counts gained over the snapshot: after a run from a reset, the raises folded in.</summary>
+    public static async Task<long> CountGainAsync(string connectionString)
+    {
+        await using var connection = new NpgsqlConnection(connectionString);
+        return await connection.ExecuteScalarAsync<long>(
+            $"SELECT COALESCE(sum(l.receive_count - o.receive_count), 0) FROM letter l JOIN {SNAPSHOT_TABLE} o ON o.id = l.id",
+            commandTimeout: COMMAND_TIMEOUT_SECONDS);
     }
 
     /// <summary>The seeded letters' ids in load order.</summary>

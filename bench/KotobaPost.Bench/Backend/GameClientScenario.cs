@@ -8,7 +8,7 @@ namespace KotobaPost.Bench.Backend;
 /// <summary>
 /// One player's three operations as the game issues them, each checked for wrong answers:
 /// a word load of 100 (4 counts, then the 100 finds; two round trips), a letter load of 12 (the find, then the 12
-/// increments; two round trips) and a send of one letter of 8 words.
+/// raises, each answered "recorded"; two round trips) and a send of one letter of 8 words.
 /// </summary>
 /// <remarks>Not thread-safe: one closed-loop client runs one operation at a time.</remarks>
 internal sealed class GameClientScenario
@@ -35,6 +35,12 @@ internal sealed class GameClientScenario
         this.userId = userId;
         this.heldLetterIds = [.. heldLetterIds];
     }
+
+    /// <summary>Raises answered "recorded", over the whole run (warm-up included): each must show in the counts once folded.</summary>
+    public long AcknowledgedRaises { get; private set; }
+
+    /// <summary>Raises answered "already raised": letters handed to this player's id a second time.</summary>
+    public long RepeatedDeliveries { get; private set; }
 
     /// <summary>Store operations one load of the kind carries.</summary>
     public static int OperationsOf(string kind) => kind switch
@@ -103,10 +109,28 @@ internal sealed class GameClientScenario
         }
         if (letters.Count > 0)
         {
-            var raised = await ExecuteAsync([.. letters.Select(letter => new IncrementReceiveCountOperation(letter.ObjectId))]);
-            for (var i = 0; i < raised.Count; i++)
+            // A raise answers "recorded", or "already raised" when this player was handed the letter before (it held
+            // only its last 50, or another client plays the same author); anything else is wrong.
+            var raised = await transport.ExecuteAsync([.. letters.Select(letter => new IncrementReceiveCountOperation(letter.ObjectId))]);
+            if (raised.Count != letters.Count)
             {
-                if (raised[i].ReceiveCount is not { } count || count <= letters[i].ReceiveCount)
+                throw new MixFailureException($"{letters.Count} raises, {raised.Count} results");
+            }
+            foreach (var result in raised)
+            {
+                if (result.Recorded == true)
+                {
+                    AcknowledgedRaises++;
+                }
+                else if (result.IsError(StoreErrorCode.ALREADY_RAISED))
+                {
+                    RepeatedDeliveries++;
+                }
+                else if (result.Error is { } error && error.Code != StoreErrorCode.NOT_DELIVERED)
+                {
+                    throw new MixFailureException($"{nameof(IncrementReceiveCountOperation)}: {error.Code} {error.Message}");
+                }
+                else
                 {
                     anomalies++;
                 }

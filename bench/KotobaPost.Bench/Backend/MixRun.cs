@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using KotobaPost.Protocol.Http;
 using KotobaPost.Protocol.Transport;
+using Npgsql;
 
 namespace KotobaPost.Bench.Backend;
 
@@ -35,6 +36,7 @@ internal static class MixRun
         var latencies = new LatencyRecorder();
         var httpClients = new List<HttpClient>(options.Clients);
         var loops = new List<Func<Task>>(options.Clients);
+        var scenarios = new List<GameClientScenario>(options.Clients);
         for (var id = 0; id < options.Clients; id++)
         {
             var random = new Mulberry32(options.Seed * CLIENT_SEED_FACTOR + id);
@@ -59,6 +61,7 @@ internal static class MixRun
                 },
                 new FixedTokenProvider(BenchDataSet.TokenFor(userId)));
             var scenario = new GameClientScenario(transport, random, dataSet.Words, userId, held);
+            scenarios.Add(scenario);
             var startAt = window.Start + MixWindow.Ticks(options.RampSeconds * id / options.Clients);
             loops.Add(() => LoopAsync(scenario, options, window, startAt, counters, latencies));
         }
@@ -71,7 +74,8 @@ internal static class MixRun
             ["loadgen"] = [Environment.ProcessId],
         });
         var running = Task.WhenAll(loops.Select(loop => Task.Run(loop)));
-        await SampleWindowAsync(window, sampler, activity);
+        var raises = new RaiseTally();
+        await SampleWindowAsync(window, sampler, activity, options.Operation == MixOptions.LETTER ? raises : null, connectionString);
         if (await Task.WhenAny(running, Task.Delay(FINISH_CAP)) != running)
         {
             await output.WriteLineAsync($"hard timeout: clients were still running {FINISH_CAP.TotalSeconds:0} s after the window");
@@ -81,6 +85,10 @@ internal static class MixRun
         httpClients.ForEach(http => http.Dispose());
 
         var result = Describe(options, counters, latencies, sampler, activity);
+        if (options.Operation == MixOptions.LETTER)
+        {
+            result["raises"] = await CheckCountsAsync(connectionString, scenarios, raises, options.ResetLetters);
+        }
         var line = result.ToJsonString();
         await output.WriteLineAsync(line);
         if (options.OutputPath is { } path)
@@ -118,9 +126,41 @@ internal static class MixRun
         }
     }
 
-    /// <summary>CPU and pg_stat_activity once a second, inside the measured window only.</summary>
-    private static async Task SampleWindowAsync(MixWindow window, ProcessCpuSampler sampler, PgActivitySampler activity)
+    /// <summary>
+    /// Once the clients stopped: waits for the folding to catch up (at most 10 s), then compares what the counts gained
+    /// with the raises acknowledged. Exact only for a run that started from the snapshot.
+    /// </summary>
+    private static async Task<JsonObject> CheckCountsAsync(string connectionString, List<GameClientScenario> scenarios, RaiseTally tally, bool fromSnapshot)
     {
+        var acknowledged = scenarios.Sum(scenario => scenario.AcknowledgedRaises);
+        var caughtUp = Stopwatch.StartNew();
+        await using (var connection = new NpgsqlConnection(connectionString))
+        {
+            await connection.OpenAsync();
+            while ((await BenchDatabase.WaitingRaisesAsync(connection)).Waiting > 0 && caughtUp.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                await Task.Delay(20);
+            }
+        }
+        var waitedMs = caughtUp.ElapsedMilliseconds;
+        var gain = await BenchDatabase.CountGainAsync(connectionString);
+        return new JsonObject
+        {
+            ["acknowledged"] = acknowledged,
+            ["repeated_deliveries"] = scenarios.Sum(scenario => scenario.RepeatedDeliveries),
+            ["count_gain"] = gain,
+            ["exact"] = fromSnapshot ? gain == acknowledged : null,
+            ["caught_up_after_ms"] = waitedMs,
+            ["max_waiting"] = tally.MaxWaiting,
+            ["max_lag_ms"] = tally.MaxLagMs,
+        };
+    }
+
+    /// <summary>CPU and pg_stat_activity once a second, inside the measured window only; with a tally, the fold lag too.</summary>
+    private static async Task SampleWindowAsync(MixWindow window, ProcessCpuSampler sampler, PgActivitySampler activity, RaiseTally? raises, string connectionString)
+    {
+        await using var lagConnection = new NpgsqlConnection(connectionString);
+        await lagConnection.OpenAsync();
         await MixWindow.DelayUntil(window.MeasureStart);
         sampler.Sample();
         for (var next = window.MeasureStart + MixWindow.Ticks(1); next < window.End; next += MixWindow.Ticks(1))
@@ -128,6 +168,10 @@ internal static class MixRun
             await MixWindow.DelayUntil(next);
             sampler.Sample();
             await activity.SampleAsync();
+            if (raises is not null)
+            {
+                raises.Add(await BenchDatabase.WaitingRaisesAsync(lagConnection));
+            }
         }
         await MixWindow.DelayUntil(window.End);
         sampler.Sample();

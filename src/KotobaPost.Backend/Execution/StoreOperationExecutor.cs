@@ -12,8 +12,9 @@ namespace KotobaPost.Backend.Execution;
 /// <summary>Runs a batch of operations against the store for one caller; shared by the server and the embedded transport.</summary>
 /// <remarks>
 /// Thread-safe; one instance per store. Each operation gets its own result: a failure of one (including a store
-/// failure) never fails the others. Word counts and word finds that share an except-list instance are answered by
-/// one query, and a batch's receive-count raises by one statement. Callers once resolved are remembered for the
+/// failure) never fails the others. Word counts and word finds that share an except-list instance are answered
+/// together, and a batch's receive-count raises by one statement. A caller may raise a letter's count once, and only
+/// after a letter query of theirs handed it out. Callers once resolved are remembered for the
 /// executor's lifetime (see <see cref="RegisteredCallerCache"/>).
 /// </remarks>
 public sealed class StoreOperationExecutor
@@ -50,7 +51,7 @@ public sealed class StoreOperationExecutor
             return results;
         }
 
-        // Operations that share an except list instance (one load's counts, or its finds) are answered by one query;
+        // Operations that share an except list instance (one load's counts, or its finds) are answered together;
         // the batch's increments by one statement.
         var counts = new Dictionary<IReadOnlyList<string>, List<int>>(ReferenceEqualityComparer.Instance);
         var finds = new Dictionary<IReadOnlyList<string>, List<int>>(ReferenceEqualityComparer.Instance);
@@ -101,7 +102,7 @@ public sealed class StoreOperationExecutor
         }
         if (increments.Count > 0)
         {
-            await IncrementAsync(batch, results, increments, cancellationToken).ConfigureAwait(false);
+            await RaiseAsync(caller.UserId!, results, increments, cancellationToken).ConfigureAwait(false);
         }
         return results;
     }
@@ -177,22 +178,24 @@ public sealed class StoreOperationExecutor
         }
     }
 
-    private async Task IncrementAsync(IReadOnlyList<StoreOperation> batch, StoreResult[] results, List<(int Index, long LetterId)> increments, CancellationToken cancellationToken)
+    private async Task RaiseAsync(string callerUserId, StoreResult[] results, List<(int Index, long LetterId)> increments, CancellationToken cancellationToken)
     {
         try
         {
-            var counts = await store.IncrementReceiveCountsAsync([.. increments.Select(increment => increment.LetterId)], cancellationToken).ConfigureAwait(false);
+            var outcomes = await store.RaiseReceiveCountsAsync(callerUserId, [.. increments.Select(increment => increment.LetterId)], cancellationToken).ConfigureAwait(false);
             for (var i = 0; i < increments.Count; i++)
             {
-                var index = increments[i].Index;
-                results[index] = counts[i] is { } count
-                    ? StoreResult.ForReceiveCount(count)
-                    : NoSuchLetter(((IncrementReceiveCountOperation)batch[index]).ObjectId);
+                results[increments[i].Index] = outcomes[i] switch
+                {
+                    RaiseOutcome.Recorded => StoreResult.ForRecordedRaise(),
+                    RaiseOutcome.AlreadyRaised => StoreResult.Failure(StoreErrorCode.ALREADY_RAISED, $"letter {increments[i].LetterId} was already raised by this caller"),
+                    _ => StoreResult.Failure(StoreErrorCode.NOT_DELIVERED, $"letter {increments[i].LetterId} was not delivered to this caller by a letter query"),
+                };
             }
         }
         catch (Exception exception) when (IsStoreFailure(exception, cancellationToken))
         {
-            logger.LogError(exception, "The store failed to raise {Count} receive counts", increments.Count);
+            logger.LogError(exception, "The store failed to record {Count} receive-count raises", increments.Count);
             FailAll(results, increments.Select(increment => increment.Index));
         }
     }
@@ -291,7 +294,7 @@ public sealed class StoreOperationExecutor
         }
     }
 
-    private static StoreResult NoSuchLetter(string objectId) => StoreResult.Failure(StoreErrorCode.NOT_FOUND, $"no deliverable letter has the id {objectId}");
+    private static StoreResult NoSuchLetter(string objectId) => StoreResult.Failure(StoreErrorCode.NOT_FOUND, $"no letter has the id {objectId}");
 
     private static StoreResult StoreFailure() => StoreResult.Failure(StoreErrorCode.SERVER_ERROR, "the store could not complete the operation");
 }

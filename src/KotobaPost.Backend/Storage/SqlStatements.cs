@@ -5,12 +5,14 @@ internal sealed record SqlStatements
 {
     public required string CreateMigrationTable { get; init; }
     public required IReadOnlyList<SchemaMigration> Migrations { get; init; }
-    public required string ListWordClasses { get; init; }
-    public required string FindWordOrdinals { get; init; }
-    public required string FindWordsByOrdinal { get; init; }
     public required string FindCatalogueWords { get; init; }
     public required string FindLetters { get; init; }
-    public required string IncrementReceiveCounts { get; init; }
+    public required string RecordDeliveries { get; init; }
+    public required string RaiseDeliveries { get; init; }
+    public required string FindDeliveries { get; init; }
+
+    /// <summary>Adds the just recorded raises to the letters' counts in the raise's own transaction; null where a folder does it later.</summary>
+    public string? ApplyRaises { get; init; }
 
     // The same on every engine.
     public const string INSERT_LETTER = """
@@ -26,6 +28,8 @@ internal sealed record SqlStatements
         """;
     public const string APPROVE_LETTER = "UPDATE letter SET status = 'approved', priority = CASE WHEN priority < 0 THEN 0 ELSE priority END WHERE id = @id";
     public const string REJECT_LETTER = "UPDATE letter SET status = 'rejected', priority = -1 WHERE id = @id";
+    public const string LIST_WORD_CLASSES = "SELECT word_type AS wordType, first_ord AS firstOrd, size FROM word_class";
+    public const string LIST_WORDS = "SELECT ord, word_type AS wordType, word FROM word ORDER BY ord";
     public const string DELETE_ALL_WORDS = "DELETE FROM word";
 
     public const string DELETE_WORD_CLASSES = "DELETE FROM word_class";

@@ -11,7 +11,12 @@ internal abstract class SqlStore : IStore
     internal const string STARTER_LETTERS_KEY = "starter_letters.loaded";
     private const string PENDING = "pending";
 
+    /// <summary>How long a catalogue in memory is used before its stored version is checked again.</summary>
+    internal static readonly TimeSpan CATALOGUE_RECHECK = TimeSpan.FromSeconds(2);
+
     private readonly TimeProvider timeProvider;
+    private volatile CatalogueSnapshot? catalogue;
+    private long catalogueCheckedAtTicks;
 
     protected SqlStore(TimeProvider timeProvider)
     {
@@ -31,8 +36,6 @@ internal abstract class SqlStore : IStore
 
     protected abstract object IdListParameter(IReadOnlyList<long> values);
 
-
-    protected abstract object IntListParameter(IReadOnlyList<int> values);
 
     protected abstract Task InsertWordsAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<OrderedWord> words, CancellationToken cancellationToken);
 
@@ -64,46 +67,46 @@ internal abstract class SqlStore : IStore
         await connection.ExecuteScalarAsync<int>(Command(SqlStatements.HEALTH, null, null, cancellationToken)).ConfigureAwait(false);
     }
 
-    public async Task<IReadOnlyDictionary<string, int>> CountWordsAsync(IReadOnlyCollection<string> wordTypes, IReadOnlyList<string> exceptWords, CancellationToken cancellationToken)
+    /// <summary>Runs a read that tolerates a moment's lag; engines with a read standby send it there.</summary>
+    protected virtual async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read, CancellationToken cancellationToken)
     {
         await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        var (classes, excluded) = await ReadExclusionsAsync(connection, exceptWords, cancellationToken).ConfigureAwait(false);
-        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var range in classes.Where(range => wordTypes.Contains(range.WordType)))
-        {
-            counts[range.WordType] = WordOrdinals.RemainingCount(range, excluded);
-        }
-        return counts;
+        return await read(connection).ConfigureAwait(false);
     }
 
+    public async Task<IReadOnlyDictionary<string, int>> CountWordsAsync(IReadOnlyCollection<string> wordTypes, IReadOnlyList<string> exceptWords, CancellationToken cancellationToken)
+        => (await GetCatalogueAsync(cancellationToken).ConfigureAwait(false)).Count(wordTypes, exceptWords);
+
     public async Task<string?[]> FindWordsAsync(IReadOnlyList<WordPosition> positions, IReadOnlyList<string> exceptWords, CancellationToken cancellationToken)
+        => positions.Count == 0 ? [] : (await GetCatalogueAsync(cancellationToken).ConfigureAwait(false)).Find(positions, exceptWords);
+
+    /// <summary>
+    /// The catalogue in memory; its stored version is checked again once <see cref="CATALOGUE_RECHECK"/> has passed,
+    /// so a catalogue another instance loaded shows here within that time.
+    /// </summary>
+    private async Task<CatalogueSnapshot> GetCatalogueAsync(CancellationToken cancellationToken)
     {
-        var found = new string?[positions.Count];
-        if (positions.Count == 0)
+        var now = timeProvider.GetUtcNow().UtcTicks;
+        if (catalogue is { } current && now - Interlocked.Read(ref catalogueCheckedAtTicks) < CATALOGUE_RECHECK.Ticks)
         {
-            return found;
+            return current;
         }
-        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        var (classes, excluded) = await ReadExclusionsAsync(connection, exceptWords, cancellationToken).ConfigureAwait(false);
-        var ordinals = new int?[positions.Count];
-        for (var i = 0; i < positions.Count; i++)
+        var snapshot = await ReadAsync(async connection =>
         {
-            var range = classes.FirstOrDefault(range => range.WordType == positions[i].WordType);
-            ordinals[i] = range is null ? null : WordOrdinals.OrdinalAt(range, positions[i].Skip, excluded);
-        }
-        var wanted = ordinals.OfType<int>().Distinct().ToArray();
-        if (wanted.Length == 0)
-        {
-            return found;
-        }
-        var rows = await connection.QueryAsync<OrdinalRow>(Command(
-            Sql.FindWordsByOrdinal, new { ords = IntListParameter(wanted) }, null, cancellationToken)).ConfigureAwait(false);
-        var textByOrdinal = rows.ToDictionary(row => (int)row.Ord, row => row.Word);
-        for (var i = 0; i < positions.Count; i++)
-        {
-            found[i] = ordinals[i] is { } ordinal ? textByOrdinal.GetValueOrDefault(ordinal) : null;
-        }
-        return found;
+            var version = await GetMetaAsync(connection, null, CATALOGUE_VERSION_KEY, cancellationToken).ConfigureAwait(false);
+            if (catalogue is { } known && known.Version == version)
+            {
+                return known;
+            }
+            await using var results = await connection.QueryMultipleAsync(Command(
+                SqlStatements.LIST_WORD_CLASSES + ";\n" + SqlStatements.LIST_WORDS, null, null, cancellationToken)).ConfigureAwait(false);
+            var classes = (await results.ReadAsync<ClassRow>().ConfigureAwait(false)).Select(row => new WordClassRange(row.WordType, (int)row.FirstOrd, (int)row.Size)).ToArray();
+            var words = (await results.ReadAsync<OrderedWordRow>().ConfigureAwait(false)).Select(row => new OrderedWord((int)row.Ord, row.WordType, row.Word)).ToArray();
+            return new CatalogueSnapshot(version, classes, words);
+        }, cancellationToken).ConfigureAwait(false);
+        catalogue = snapshot;
+        Interlocked.Exchange(ref catalogueCheckedAtTicks, now);
+        return snapshot;
     }
 
     public async Task<IReadOnlyList<CatalogueWord>> FindCatalogueWordsAsync(IReadOnlyCollection<string> texts, CancellationToken cancellationToken)
@@ -118,45 +121,63 @@ internal abstract class SqlStore : IStore
         return [.. rows.Select(row => new CatalogueWord(row.Word, row.WordType))];
     }
 
-    public async Task<IReadOnlyList<StoredLetter>> FindLettersAsync(string authorIdNot, IReadOnlyList<long> exceptIds, int limit, CancellationToken cancellationToken)
+    public virtual async Task<IReadOnlyList<StoredLetter>> FindLettersAsync(string recipientId, IReadOnlyList<long> exceptIds, int limit, CancellationToken cancellationToken)
     {
-        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        var rows = await connection.QueryAsync<LetterRow>(Command(
+        var rows = await ReadAsync(async connection => (await connection.QueryAsync<LetterRow>(Command(
             Sql.FindLetters,
-            new { authorIdNot, exceptIds = IdListParameter(exceptIds), limit },
+            new { authorIdNot = recipientId, exceptIds = IdListParameter(exceptIds), limit },
             null,
-            cancellationToken)).ConfigureAwait(false);
+            cancellationToken)).ConfigureAwait(false)).AsList(), cancellationToken).ConfigureAwait(false);
+        if (rows.Count > 0)
+        {
+            await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+            await connection.ExecuteAsync(Command(
+                Sql.RecordDeliveries, new { recipientId, ids = IdListParameter([.. rows.Select(row => row.Id)]), nowMs = NowMs() }, null, cancellationToken)).ConfigureAwait(false);
+        }
         return [.. rows.Select(row => row.ToStoredLetter())];
     }
 
-    public async Task<int?[]> IncrementReceiveCountsAsync(IReadOnlyList<long> letterIds, CancellationToken cancellationToken)
+    public async Task<RaiseOutcome[]> RaiseReceiveCountsAsync(string recipientId, IReadOnlyList<long> letterIds, CancellationToken cancellationToken)
     {
-        var counts = new int?[letterIds.Count];
+        var outcomes = new RaiseOutcome[letterIds.Count];
         if (letterIds.Count == 0)
         {
-            return counts;
+            return outcomes;
         }
+        var distinct = letterIds.Distinct().ToArray();
         await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        var rows = await connection.QueryAsync<IncrementRow>(Command(
-            Sql.IncrementReceiveCounts, new { ids = IdListParameter(letterIds) }, null, cancellationToken)).ConfigureAwait(false);
-        var finalById = rows.ToDictionary(row => row.Id, row => (int)row.ReceiveCount);
-        var mentionsById = letterIds.CountBy(id => id).ToDictionary();
-        var seenById = new Dictionary<long, int>();
+        // Where the engine counts a raise at once, the record and the count change together.
+        await using var transaction = Sql.ApplyRaises is null ? null : await connection.BeginTransactionAsync(cancellationToken).ConfigureAwait(false);
+        var raised = (await connection.QueryAsync<long>(Command(
+            Sql.RaiseDeliveries, new { recipientId, ids = IdListParameter(distinct), nowMs = NowMs() }, transaction, cancellationToken)).ConfigureAwait(false)).ToHashSet();
+        if (Sql.ApplyRaises is { } apply && raised.Count > 0)
+        {
+            await connection.ExecuteAsync(Command(apply, new { ids = IdListParameter([.. raised]) }, transaction, cancellationToken)).ConfigureAwait(false);
+        }
+        var refused = distinct.Where(id => !raised.Contains(id)).ToArray();
+        var delivered = refused.Length == 0
+            ? []
+            : (await connection.QueryAsync<long>(Command(
+                Sql.FindDeliveries, new { recipientId, ids = IdListParameter(refused) }, transaction, cancellationToken)).ConfigureAwait(false)).ToHashSet();
+        if (transaction is not null)
+        {
+            await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
+        }
+        // Only the first mention of a letter can be the one that raised it.
+        var firstMentions = new HashSet<long>(raised);
         for (var i = 0; i < letterIds.Count; i++)
         {
             var id = letterIds[i];
-            if (finalById.TryGetValue(id, out var final))
-            {
-                // Mentions of one letter in one batch get consecutive counts, in batch order.
-                var seen = seenById.GetValueOrDefault(id) + 1;
-                seenById[id] = seen;
-                counts[i] = final - mentionsById[id] + seen;
-            }
+            outcomes[i] = firstMentions.Remove(id) ? RaiseOutcome.Recorded
+                : raised.Contains(id) || delivered.Contains(id) ? RaiseOutcome.AlreadyRaised
+                : RaiseOutcome.NotDelivered;
         }
-        return counts;
+        return outcomes;
     }
 
-    public async Task<long> InsertLetterAsync(NewLetter letter, CancellationToken cancellationToken)
+    public virtual Task<int?> FoldRaisesAsync(int maxRaises, CancellationToken cancellationToken) => Task.FromResult<int?>(0);
+
+    public virtual async Task<long> InsertLetterAsync(NewLetter letter, CancellationToken cancellationToken)
     {
         await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
         return await InsertLetterAsync(connection, null, letter, cancellationToken).ConfigureAwait(false);
@@ -216,6 +237,7 @@ internal abstract class SqlStore : IStore
         await connection.ExecuteAsync(Command(SqlStatements.INSERT_WORD_CLASS, classes, transaction, cancellationToken)).ConfigureAwait(false);
         await SetMetaAsync(connection, transaction, CATALOGUE_VERSION_KEY, version, cancellationToken).ConfigureAwait(false);
         await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
+        catalogue = null;
         return true;
     }
 
@@ -268,7 +290,7 @@ internal abstract class SqlStore : IStore
     private static Task SetMetaAsync(DbConnection connection, DbTransaction transaction, string key, string value, CancellationToken cancellationToken)
         => connection.ExecuteAsync(Command(SqlStatements.SET_META, new { key, value }, transaction, cancellationToken));
 
-    private static string StatusText(LetterStatus status) => status switch
+    internal static string StatusText(LetterStatus status) => status switch
     {
         LetterStatus.Pending => PENDING,
         LetterStatus.Approved => "approved",
@@ -276,29 +298,7 @@ internal abstract class SqlStore : IStore
         _ => throw new ArgumentOutOfRangeException(nameof(status), status, null),
     };
 
-    private long NowMs() => timeProvider.GetUtcNow().ToUnixTimeMilliseconds();
-
-    /// <summary>
-    /// The class runs and the sorted positions of the excluded texts. A catalogue reload between this and a following
-    /// statement can only shift which valid word a skip names.
-    /// </summary>
-    private async Task<(WordClassRange[] Classes, int[] Excluded)> ReadExclusionsAsync(DbConnection connection, IReadOnlyList<string> exceptWords, CancellationToken cancellationToken)
-    {
-        var classes = (await connection.QueryAsync<ClassRow>(Command(Sql.ListWordClasses, null, null, cancellationToken)).ConfigureAwait(false))
-            .Select(row => new WordClassRange(row.WordType, (int)row.FirstOrd, (int)row.Size))
-            .ToArray();
-        if (exceptWords.Count == 0)
-        {
-            return (classes, []);
-        }
-        var excluded = (await connection.QueryAsync<long>(Command(
-            Sql.FindWordOrdinals, new { except = TextListParameter(exceptWords) }, null, cancellationToken)).ConfigureAwait(false))
-            .Select(ordinal => (int)ordinal)
-            .Distinct()
-            .ToArray();
-        Array.Sort(excluded);
-        return (classes, excluded);
-    }
+    protected long NowMs() => timeProvider.GetUtcNow().ToUnixTimeMilliseconds();
 
     private sealed class ClassRow
     {
@@ -307,16 +307,11 @@ internal abstract class SqlStore : IStore
         public long Size { get; init; }
     }
 
-    private sealed class OrdinalRow
+    private sealed class OrderedWordRow
     {
         public long Ord { get; init; }
+        public string WordType { get; init; } = "";
         public string Word { get; init; } = "";
-    }
-
-    private sealed class IncrementRow
-    {
-        public long Id { get; init; }
-        public long ReceiveCount { get; init; }
     }
 
     private sealed class WordRow
@@ -325,7 +320,7 @@ internal abstract class SqlStore : IStore
         public string WordType { get; init; } = "";
     }
 
-    private sealed class LetterRow
+    protected sealed class LetterRow
     {
         public long Id { get; init; }
         public string Words { get; init; } = "";

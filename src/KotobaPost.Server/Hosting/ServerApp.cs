@@ -52,6 +52,7 @@ public static class ServerApp
             StoreStartup.LoadBlocklist(catalogue, services.GetRequiredService<ILoggerFactory>()),
             storeOptions,
             services.GetRequiredService<ILoggerFactory>()));
+        builder.Services.AddHostedService<RaiseFoldingService>();
         builder.Services.AddHealthChecks().AddCheck<StoreHealthCheck>("store");
         builder.Services.AddRateLimiter(options => ConfigureRateLimits(options, settings.RateLimit));
         if (settings.BehindTlsProxy)

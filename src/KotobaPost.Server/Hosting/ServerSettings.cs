@@ -8,6 +8,7 @@ public sealed class ServerSettings
 {
     public const string SECTION = "KotobaPost";
     public const string POSTGRES_CONNECTION = "Postgres";
+    public const string POSTGRES_STANDBY_CONNECTION = "PostgresStandby";
     public const long DEFAULT_MAX_REQUEST_BODY_BYTES = 1024 * 1024;
 
     /// <summary>64 hexadecimal digits every request must carry in X-KotobaPost-Application-Key.</summary>
@@ -37,6 +38,8 @@ public sealed class ServerSettings
     /// <summary>How long a start waits for an unreachable database, retrying with backoff, before it gives up.</summary>
     public double DatabaseStartupWaitSeconds { get; set; } = 60;
     public RateLimitSettings RateLimit { get; set; } = new();
+    /// <summary>How often this instance folds recorded receive-count raises into the counts; 0 leaves it to other instances.</summary>
+    public int RaiseFoldIntervalMs { get; set; } = 100;
 
     public StoreLimits Limits => new()
     {

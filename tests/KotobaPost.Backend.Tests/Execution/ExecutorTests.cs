@@ -94,7 +94,7 @@ public sealed class ExecutorTests
         await test.LoadCatalogueAsync();
         var executor = test.CreateExecutor();
         var token = await RegisterAsync(executor, WANTED_ID);
-        var starter = (await test.Store.FindLettersAsync("x", [], 1, CancellationToken.None)).Single();
+        var starter = (await executor.ExecuteAsync([new FindLettersOperation(WANTED_ID, [], 1)], token, CancellationToken.None)).Single().Letters!.Single();
         StoreOperation[] batch =
         [
             new CountWordsOperation("N", []),
@@ -102,6 +102,7 @@ public sealed class ExecutorTests
             new FindLettersOperation("9999-9999-9999-9999", [], 5),
             new IncrementReceiveCountOperation("424242"),
             new IncrementReceiveCountOperation("not-an-id"),
+            new IncrementReceiveCountOperation(starter.ObjectId),
             new IncrementReceiveCountOperation(starter.ObjectId),
             new FindWordOperation("Q", [], 0),
             new FindWordOperation("N", [], -1),
@@ -114,12 +115,12 @@ public sealed class ExecutorTests
         var unknownToken = await executor.ExecuteAsync(batch[..1], "made-up-token", CancellationToken.None);
 
         Assert.Equal(
-            [null, StoreErrorCode.AUTHOR_MISMATCH, StoreErrorCode.AUTHOR_MISMATCH, StoreErrorCode.NOT_FOUND, StoreErrorCode.NOT_FOUND, null,
-             StoreErrorCode.INVALID_REQUEST, StoreErrorCode.INVALID_REQUEST, StoreErrorCode.INVALID_REQUEST, StoreErrorCode.INVALID_REQUEST],
+            [null, StoreErrorCode.AUTHOR_MISMATCH, StoreErrorCode.AUTHOR_MISMATCH, StoreErrorCode.NOT_DELIVERED, StoreErrorCode.NOT_FOUND, null,
+             StoreErrorCode.ALREADY_RAISED, StoreErrorCode.INVALID_REQUEST, StoreErrorCode.INVALID_REQUEST, StoreErrorCode.INVALID_REQUEST, StoreErrorCode.INVALID_REQUEST],
             asCaller.Select(result => result.Error?.Code));
         Assert.Equal(5, asCaller[0].Count);
-        Assert.Equal(1, asCaller[5].ReceiveCount);
-        Assert.All(anonymous.Take(6), result => Assert.Equal(StoreErrorCode.UNAUTHORIZED, result.Error?.Code));
+        Assert.True(asCaller[5].Recorded);
+        Assert.All(anonymous.Take(7), result => Assert.Equal(StoreErrorCode.UNAUTHORIZED, result.Error?.Code));
         Assert.Equal(StoreErrorCode.UNAUTHORIZED, unknownToken.Single().Error?.Code);
     }
 

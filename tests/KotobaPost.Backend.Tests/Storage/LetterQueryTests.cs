@@ -22,9 +22,10 @@ public sealed class LetterQueryTests
         var countOne = await Insert(store, OTHER, LetterStatus.Approved);
         var countOneHigh = await Insert(store, OTHER, LetterStatus.Approved);
         var countOneLater = await Insert(store, OTHER, LetterStatus.Approved);
-        await store.IncrementReceiveCountsAsync([countTwo, countTwo, countOne, countOneHigh, countOneLater], CancellationToken.None);
         using (var connection = test.OpenRawConnection())
         {
+            await connection.ExecuteAsync("UPDATE letter SET receive_count = 2 WHERE id = @id", new { id = countTwo });
+            await connection.ExecuteAsync("UPDATE letter SET receive_count = 1 WHERE id IN (@a, @b, @c)", new { a = countOne, b = countOneHigh, c = countOneLater });
             await connection.ExecuteAsync("UPDATE letter SET priority = 3 WHERE id = @id", new { id = countOneHigh });
         }
 
@@ -40,39 +41,6 @@ public sealed class LetterQueryTests
 
     [SkippableTheory]
     [MemberData(nameof(TestDatabases.Engines), MemberType = typeof(TestDatabases))]
-    public async Task Parallel_increments_all_count(StoreEngine engine)
-    {
-        const int INCREMENTS = 200;
-        await using var test = await TestStore.CreateAsync(engine);
-        var id = await Insert(test.Store, OTHER, LetterStatus.Approved);
-
-        var other = await Insert(test.Store, OTHER, LetterStatus.Approved);
-
-        // Half the batches raise both letters, in either order, so that their row locks overlap.
-        var batches = Enumerable.Range(0, INCREMENTS).Select(i => i % 4 == 1 ? new[] { id, other } : i % 4 == 2 ? [other, id] : [id]).ToArray();
-        var counts = await Task.WhenAll(batches.Select(batch => Task.Run(() => test.Store.IncrementReceiveCountsAsync(batch, CancellationToken.None))));
-
-        Assert.Equal(Enumerable.Range(1, INCREMENTS), batches.Zip(counts, (batch, count) => count[Array.IndexOf(batch, id)]!.Value).Order());
-        var stored = await test.Store.FindLettersAsync(ME, [], 2, CancellationToken.None);
-        Assert.Equal([INCREMENTS / 2, INCREMENTS], stored.Select(letter => letter.ReceiveCount));
-    }
-
-    [SkippableTheory]
-    [MemberData(nameof(TestDatabases.Engines), MemberType = typeof(TestDatabases))]
-    public async Task One_batch_of_increments_counts_every_mention_in_order(StoreEngine engine)
-    {
-        await using var test = await TestStore.CreateAsync(engine);
-        var first = await Insert(test.Store, OTHER, LetterStatus.Approved);
-        var second = await Insert(test.Store, OTHER, LetterStatus.Approved);
-        var pending = await Insert(test.Store, OTHER, LetterStatus.Pending);
-
-        var counts = await test.Store.IncrementReceiveCountsAsync([first, second, first, pending, 424242, first], CancellationToken.None);
-
-        Assert.Equal([1, 1, 2, null, null, 3], counts);
-    }
-
-    [SkippableTheory]
-    [MemberData(nameof(TestDatabases.Engines), MemberType = typeof(TestDatabases))]
     public async Task Moderation_moves_letters_in_and_out_of_delivery(StoreEngine engine)
     {
         await using var test = await TestStore.CreateAsync(engine);
@@ -81,13 +49,13 @@ public sealed class LetterQueryTests
         var second = await Insert(store, OTHER, LetterStatus.Pending);
 
         var pendingBefore = await store.ListPendingLettersAsync(10, CancellationToken.None);
-        var notDeliverable = (await store.IncrementReceiveCountsAsync([first], CancellationToken.None)).Single();
+        var notDeliverable = (await store.RaiseReceiveCountsAsync(ME, [first], CancellationToken.None)).Single();
         Assert.True(await store.SetLetterStatusAsync(first, LetterStatus.Approved, CancellationToken.None));
         Assert.True(await store.SetLetterStatusAsync(second, LetterStatus.Rejected, CancellationToken.None));
         Assert.False(await store.SetLetterStatusAsync(second + 100, LetterStatus.Approved, CancellationToken.None));
 
         Assert.Equal([first, second], pendingBefore.Select(letter => letter.Id));
-        Assert.Null(notDeliverable);
+        Assert.Equal(RaiseOutcome.NotDelivered, notDeliverable);
         Assert.Empty(await store.ListPendingLettersAsync(10, CancellationToken.None));
         var delivered = await store.FindLettersAsync(ME, [], 10, CancellationToken.None);
         Assert.Equal([first.ToString()], delivered.Select(letter => letter.ObjectId));

@@ -16,10 +16,10 @@ public sealed class SchemaTests
         var first = await test.Store.MigrateAsync(CancellationToken.None);
         var second = await test.Store.MigrateAsync(CancellationToken.None);
 
-        Assert.Equal(1, first);
+        Assert.Equal(2, first);
         Assert.Equal(first, second);
         using var connection = test.OpenRawConnection();
-        Assert.Equal(1, await connection.ExecuteScalarAsync<int>("SELECT count(*) FROM schema_migration"));
+        Assert.Equal(2, await connection.ExecuteScalarAsync<int>("SELECT count(*) FROM schema_migration"));
     }
 
     [SkippableTheory]

@@ -1,5 +1,6 @@
 using KotobaPost.Backend.Storage;
 using KotobaPost.Backend.Tests.Support;
+using Microsoft.Extensions.Time.Testing;
 
 namespace KotobaPost.Backend.Tests.Storage;
 
@@ -20,6 +21,28 @@ public sealed class WordQueryTests
             }
             return data;
         }
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabases.Engines), MemberType = typeof(TestDatabases))]
+    public async Task A_catalogue_another_instance_loads_is_served_once_the_recheck_time_has_passed(StoreEngine engine)
+    {
+        await using var test = await TestStore.CreateAsync(engine);
+        await test.LoadCatalogueAsync();
+        var clock = new FakeTimeProvider();
+        await using var serving = test.Reopen(timeProvider: clock);
+        var before = await serving.CountWordsAsync(["N"], [], CancellationToken.None);
+
+        await test.LoadCatalogueAsync(words: "ねこ\tN\nそら\tN\n");
+        var withinRecheck = await serving.CountWordsAsync(["N"], [], CancellationToken.None);
+        clock.Advance(SqlStore.CATALOGUE_RECHECK);
+        var after = await serving.CountWordsAsync(["N"], [], CancellationToken.None);
+        var found = await serving.FindWordsAsync([new WordPosition("N", 1), new WordPosition("N", 2)], [], CancellationToken.None);
+
+        Assert.Equal(TestCatalogue.NOUNS.Length, before["N"]);
+        Assert.Equal(before, withinRecheck);
+        Assert.Equal(2, after["N"]);
+        Assert.Equal(["ねこ", null], found);
     }
 
     [SkippableTheory]

@@ -70,6 +70,15 @@ public sealed class TestStore : IAsyncDisposable
     public StoreOperationExecutor CreateExecutor(StoreOptions? options = null)
         => StoreStartup.CreateExecutor(Store, Blocklist.Load(Files.BlocklistPath), options ?? new StoreOptions(), NullLoggerFactory.Instance);
 
+    /// <summary>
+    /// A second store over the same data, as a restarted server would open it; <paramref name="postgresSettings"/> are
+    /// appended to the PostgreSQL connection string.
+    /// </summary>
+    public IStore Reopen(string? postgresSettings = null, TimeProvider? timeProvider = null)
+        => Engine == StoreEngine.Sqlite
+            ? StoreFactory.OpenSqlite(new SqliteConnectionStringBuilder(rawConnectionString).DataSource, timeProvider)
+            : StoreFactory.OpenPostgres(postgresSettings is null ? rawConnectionString : $"{rawConnectionString};{postgresSettings}", timeProvider);
+
     /// <summary>A connection of the test's own, for setting up rows and reading plans.</summary>
     public DbConnection OpenRawConnection()
     {

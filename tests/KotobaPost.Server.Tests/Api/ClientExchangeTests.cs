@@ -26,6 +26,7 @@ public sealed class ClientExchangeTests
         var approveExit = await LetterAdminCommand.RunAsync(["approve", sent.ObjectId!, .. server.StoreArgs], TextWriter.Null, TextWriter.Null);
         var received = (await bob.Transport.ExecuteAsync([bobsFind])).Single().Letters!;
         var raised = (await bob.Transport.ExecuteAsync([new IncrementReceiveCountOperation(sent.ObjectId!)])).Single();
+        await server.FoldRaisesAsync();
         var again = (await bob.Transport.ExecuteAsync([new FindLettersOperation(BOB, ["1"], 12)])).Single().Letters!;
         var aliceSees = (await alice.Transport.ExecuteAsync([new FindLettersOperation(ALICE, [], 12)])).Single().Letters!;
 
@@ -36,7 +37,7 @@ public sealed class ClientExchangeTests
         Assert.Contains(ALICE, output.ToString());
         var letter = Assert.Single(received, letter => letter.ObjectId == sent.ObjectId);
         Assert.Equal(("ねこ を みる", "N P V", ALICE, 0, 0), (letter.Words, letter.WordTypes, letter.AuthorId, letter.ReceiveCount, letter.Priority));
-        Assert.Equal(1, raised.ReceiveCount);
+        Assert.True(raised.Recorded);
         Assert.Equal(1, Assert.Single(again, l => l.ObjectId == sent.ObjectId).ReceiveCount);
         Assert.DoesNotContain(aliceSees, l => l.ObjectId == sent.ObjectId);
     }
@@ -122,7 +123,7 @@ public sealed class ClientExchangeTests
 
     [SkippableTheory]
     [MemberData(nameof(TestServerHost.Engines), MemberType = typeof(TestServerHost))]
-    public async Task Concurrent_fetches_raise_the_receive_count_exactly_once_each(ServerEngine engine)
+    public async Task Concurrent_fetches_raise_the_receive_count_exactly_once_each_once_folded(ServerEngine engine)
     {
         const int CLIENTS = 40;
         await using var server = await TestServerHost.StartAsync(engine);
@@ -131,10 +132,11 @@ public sealed class ClientExchangeTests
         var raised = await Task.WhenAll(readers.Select((reader, i) => Task.Run(async () =>
         {
             var letter = (await reader.Transport.ExecuteAsync([new FindLettersOperation($"0000-0000-0001-{i:D4}", [], 1)])).Single().Letters!.Single();
-            return (await reader.Transport.ExecuteAsync([new IncrementReceiveCountOperation(letter.ObjectId)])).Single().ReceiveCount!.Value;
+            return await reader.Transport.ExecuteAsync([new IncrementReceiveCountOperation(letter.ObjectId), new IncrementReceiveCountOperation(letter.ObjectId)]);
         })));
+        await server.FoldRaisesAsync();
 
-        Assert.Equal(Enumerable.Range(1, CLIENTS), raised.Order());
+        Assert.All(raised, pair => Assert.Equal([null, StoreErrorCode.ALREADY_RAISED], pair.Select(result => result.Error?.Code)));
         var final = (await readers[0].Transport.ExecuteAsync([new FindLettersOperation("0000-0000-0001-0000", [], 1)])).Single().Letters!.Single();
         Assert.Equal(CLIENTS, final.ReceiveCount);
     }

@@ -1,7 +1,9 @@
 using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.DependencyInjection;
 using System.Net.Http.Headers;
 using System.Text;
 using Dapper;
+using KotobaPost.Backend.Storage;
 using KotobaPost.Protocol.Http;
 using KotobaPost.Protocol.Operations;
 using KotobaPost.Protocol.Transport;
@@ -144,6 +146,15 @@ public sealed class TestServerHost : IAsyncDisposable
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         }
         return await Http.SendAsync(request);
+    }
+
+    /// <summary>Folds every raise recorded so far into the counts, whether this call or the server's own folder does it.</summary>
+    public async Task FoldRaisesAsync()
+    {
+        var store = app.Services.GetRequiredService<IStore>();
+        while (await store.FoldRaisesAsync(1000, CancellationToken.None) is not 0)
+        {
+        }
     }
 
     public async ValueTask DisposeAsync()

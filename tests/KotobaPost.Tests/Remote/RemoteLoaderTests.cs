@@ -31,7 +31,7 @@ public sealed class RemoteLoaderTests : IDisposable
             new StoredLetter("l1", "わたし  てがみ", "N P", "author-x", 4, 0),
             new StoredLetter("l2", "かく", "Q", "author-y", 0, 0),
         ]),
-        IncrementReceiveCountOperation => StoreResult.ForReceiveCount(5),
+        IncrementReceiveCountOperation => StoreResult.ForRecordedRaise(),
         _ => StoreResult.Failure("invalid_request", "unexpected"),
     };
 

@@ -30,7 +30,7 @@ public sealed class StockTests : IDisposable
         FindWordOperation f => StoreResult.ForWord(new StoredWord($"{f.WordType}{f.Skip}", f.WordType)),
         FindLettersOperation l => StoreResult.ForLetters(Enumerable.Range(0, l.Limit)
             .Select(_ => new StoredLetter($"letter{Interlocked.Increment(ref letterSerial)}", "てがみ", "N", "someone", 0, 0)).ToArray()),
-        IncrementReceiveCountOperation => StoreResult.ForReceiveCount(1),
+        IncrementReceiveCountOperation => StoreResult.ForRecordedRaise(),
         _ => StoreResult.Failure("invalid_request", "unexpected"),
     };
 

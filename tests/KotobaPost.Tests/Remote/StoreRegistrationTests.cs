@@ -42,7 +42,7 @@ public sealed class StoreRegistrationTests : IDisposable
                     ? StoreResult.ForLetters([new StoredLetter("7", "てがみ", "N", "someone", 0, 0)])
                     : StoreResult.Failure(StoreErrorCode.AUTHOR_MISMATCH, "not yours");
             default:
-                return StoreResult.ForReceiveCount(1);
+                return StoreResult.ForRecordedRaise();
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Data.Common;
 using Dapper;
+using KotobaPost.Protocol.Results;
 using Npgsql;
 
 namespace KotobaPost.Backend.Storage.Postgres;
@@ -14,8 +15,11 @@ internal sealed class PostgresStore : SqlStore
     private static readonly SqlStatements STATEMENTS = PostgresStatements.Create();
 
     private readonly NpgsqlDataSource dataSource;
+    private readonly GroupedLetterInserter letterInserter;
+    private readonly ReplicaReadRouter reads;
 
-    public PostgresStore(string connectionString, TimeProvider timeProvider)
+    /// <param name="standbyConnectionString">A streaming-replication standby for the reads that tolerate lag, or null.</param>
+    public PostgresStore(string connectionString, TimeProvider timeProvider, string? standbyConnectionString = null)
         : base(timeProvider)
     {
         // The store runs a dozen fixed statements; preparing them spares PostgreSQL re-planning each one.
@@ -25,6 +29,8 @@ internal sealed class PostgresStore : SqlStore
             builder.MaxAutoPrepare = AUTO_PREPARED_STATEMENTS;
         }
         dataSource = NpgsqlDataSource.Create(builder.ConnectionString);
+        letterInserter = new GroupedLetterInserter(dataSource, timeProvider);
+        reads = new ReplicaReadRouter(dataSource, standbyConnectionString, AUTO_PREPARED_STATEMENTS, timeProvider);
     }
 
     public override string EngineName => "postgres";
@@ -46,8 +52,6 @@ internal sealed class PostgresStore : SqlStore
     protected override object IdListParameter(IReadOnlyList<long> values) => values as long[] ?? [.. values];
 
 
-    protected override object IntListParameter(IReadOnlyList<int> values) => values as int[] ?? [.. values];
-
     protected override Task InsertWordsAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<OrderedWord> words, CancellationToken cancellationToken)
         => connection.ExecuteAsync(Command(
             INSERT_WORDS,
@@ -60,5 +64,48 @@ internal sealed class PostgresStore : SqlStore
             transaction,
             cancellationToken));
 
-    public override ValueTask DisposeAsync() => dataSource.DisposeAsync();
+    protected override Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read, CancellationToken cancellationToken)
+        => reads.ReadAsync(read, cancellationToken);
+
+    public override async Task<IReadOnlyList<StoredLetter>> FindLettersAsync(string recipientId, IReadOnlyList<long> exceptIds, int limit, CancellationToken cancellationToken)
+    {
+        if (reads.HasStandby)
+        {
+            // Found on the standby, recorded on the primary.
+            return await base.FindLettersAsync(recipientId, exceptIds, limit, cancellationToken).ConfigureAwait(false);
+        }
+        await using var connection = await dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
+        var rows = await connection.QueryAsync<LetterRow>(Command(
+            PostgresStatements.FIND_AND_RECORD_LETTERS,
+            new { recipientId, exceptIds = IdListParameter(exceptIds), limit, nowMs = NowMs() },
+            null,
+            cancellationToken)).ConfigureAwait(false);
+        return [.. rows.Select(row => row.ToStoredLetter())];
+    }
+
+    public override async Task<int?> FoldRaisesAsync(int maxRaises, CancellationToken cancellationToken)
+    {
+        await using var connection = await dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
+        await using var transaction = await connection.BeginTransactionAsync(cancellationToken).ConfigureAwait(false);
+        if (!await connection.ExecuteScalarAsync<bool>(Command(PostgresStatements.TRY_FOLD_LOCK, new { key = PostgresStatements.FOLD_LOCK_KEY }, transaction, cancellationToken)).ConfigureAwait(false))
+        {
+            return null;
+        }
+        var folded = await connection.ExecuteScalarAsync<int>(Command(PostgresStatements.FOLD_RAISES, new { maxRaises }, transaction, cancellationToken)).ConfigureAwait(false);
+        await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
+        return folded;
+    }
+
+    public override Task<long> InsertLetterAsync(NewLetter letter, CancellationToken cancellationToken)
+        => letterInserter.InsertAsync(letter, cancellationToken);
+
+    /// <summary>The group commit behind <see cref="InsertLetterAsync"/>.</summary>
+    internal GroupedLetterInserter LetterInserter => letterInserter;
+
+    public override async ValueTask DisposeAsync()
+    {
+        await letterInserter.DisposeAsync().ConfigureAwait(false);
+        await reads.DisposeAsync().ConfigureAwait(false);
+        await dataSource.DisposeAsync().ConfigureAwait(false);
+    }
 }

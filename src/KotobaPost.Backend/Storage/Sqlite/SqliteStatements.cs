@@ -40,6 +40,17 @@ internal static class SqliteStatements
         );
         """;
 
+    // SQLite counts a raise in the raise's own transaction: a raised delivery is already in the letter's count.
+    private const string SCHEMA_V2 = """
+        CREATE TABLE delivery (
+            user_id TEXT NOT NULL,
+            letter_id INTEGER NOT NULL,
+            delivered_at_ms INTEGER NOT NULL,
+            raised_at_ms INTEGER,
+            PRIMARY KEY (user_id, letter_id)
+        ) WITHOUT ROWID;
+        """;
+
     public static SqlStatements Create() => new()
     {
         CreateMigrationTable = """
@@ -49,10 +60,7 @@ internal static class SqliteStatements
                 applied_at_ms INTEGER NOT NULL
             )
             """,
-        Migrations = [new SchemaMigration(1, "words, letters, users, meta", SCHEMA_V1)],
-        ListWordClasses = "SELECT word_type AS wordType, first_ord AS firstOrd, size FROM word_class",
-        FindWordOrdinals = "SELECT ord FROM word WHERE word IN (SELECT value FROM json_each(@except))",
-        FindWordsByOrdinal = "SELECT ord, word FROM word WHERE ord IN (SELECT value FROM json_each(@ords))",
+        Migrations = [new SchemaMigration(1, "words, letters, users, meta", SCHEMA_V1), new SchemaMigration(2, "delivery record", SCHEMA_V2)],
         FindCatalogueWords = """
             SELECT word, word_type AS wordType FROM word WHERE word IN (SELECT value FROM json_each(@texts))
             """,
@@ -63,10 +71,17 @@ internal static class SqliteStatements
             ORDER BY receive_count, priority DESC, id
             LIMIT @limit
             """,
-        IncrementReceiveCounts = """
-            UPDATE letter SET receive_count = receive_count + (SELECT count(*) FROM json_each(@ids) WHERE value = letter.id)
-            WHERE id IN (SELECT value FROM json_each(@ids)) AND priority >= 0
-            RETURNING id, receive_count AS receiveCount
+        RecordDeliveries = """
+            INSERT INTO delivery (user_id, letter_id, delivered_at_ms)
+            SELECT @recipientId, value, @nowMs FROM json_each(@ids) WHERE true
+            ON CONFLICT (user_id, letter_id) DO NOTHING
             """,
+        RaiseDeliveries = """
+            UPDATE delivery SET raised_at_ms = @nowMs
+            WHERE user_id = @recipientId AND letter_id IN (SELECT value FROM json_each(@ids)) AND raised_at_ms IS NULL
+            RETURNING letter_id
+            """,
+        FindDeliveries = "SELECT letter_id FROM delivery WHERE user_id = @recipientId AND letter_id IN (SELECT value FROM json_each(@ids))",
+        ApplyRaises = "UPDATE letter SET receive_count = receive_count + 1 WHERE id IN (SELECT value FROM json_each(@ids))",
     };
 }

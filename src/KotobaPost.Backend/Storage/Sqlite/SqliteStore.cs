@@ -56,9 +56,6 @@ internal sealed class SqliteStore : SqlStore
         => JsonSerializer.Serialize(values, BackendJsonContext.Default.IReadOnlyListInt64);
 
 
-    protected override object IntListParameter(IReadOnlyList<int> values)
-        => JsonSerializer.Serialize(values, BackendJsonContext.Default.IReadOnlyListInt32);
-
     protected override Task InsertWordsAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<OrderedWord> words, CancellationToken cancellationToken)
         => connection.ExecuteAsync(Command(INSERT_WORD, words, transaction, cancellationToken));
 
