@@ -17,4 +17,5 @@ public sealed class WireOperation
     public string? WordTypes { get; set; }
     public string? AuthorId { get; set; }
     public string? UserId { get; set; }
+    public string? Reason { get; set; }
 }

@@ -21,6 +21,7 @@ public sealed class WireBatchCodecTests
             new CreateLetterOperation("ねこ を みる", "N P V", "1111-1111-1111-1111"),
             new RegisterOperation(null),
             new RegisterOperation("1111-1111-1111-1111"),
+            new ReportLetterOperation("7", ReportReason.SPAM),
         ];
 
         var json = JsonSerializer.Serialize(WireBatchCodec.ToWire(batch), ProtocolJsonContext.Default.WireBatchRequest);
