@@ -1,0 +1,11 @@
+namespace KotobaPost.Database.Reports;
+
+/// <summary>Which received letters this player has reported; their text stays covered in the box.</summary>
+/// <remarks>Main thread.</remarks>
+public interface IReportedLetters
+{
+    bool IsReported(string letterId);
+
+    /// <summary>Raised after a letter is reported, with its id.</summary>
+    event Action<string>? LetterReported;
+}
