@@ -60,13 +60,15 @@ public static class BoxCanvasTemplate
 
         var received = Window(box.Node, sprites, "ReceivedLetterWindow", RECEIVED_LETTERS_LABEL, out var receivedCount);
         var receivedScroll = LetterList(received, out var receivedParent);
-        var receivedList = received.AddComponent<ReceivedLetterViewController>((Func<Scene, Node?, Node>)LetterItem, receivedParent, receivedCount);
+        var receivedList = received.AddComponent<ReceivedLetterViewController>((Func<Scene, Node?, Node>)ReceivedLetterItemTemplate.Create, receivedParent, receivedCount);
         receivedList.ScrollView = receivedScroll;
         receivedList.EmptyNote = EmptyNote(received, NO_RECEIVED_LETTER);
 
         var close = Button(box.Node, "CloseButton", sprites, ButtonStyle.CLOSE, ButtonIds.BOX_CLOSE, TOP_RIGHT, CLOSE_SIZE, new Vector2(-20f, 20f),
             () => controller!.OnCloseButton());
         close.Node.Focusable();
+
+        receivedList.ReportDialog = LetterReportDialogBuilder.Create(root, sprites);
 
         var scope = root.AddComponent<FocusScope>();
         scope.InitialFocus = hasWordsButton;
