@@ -28,7 +28,7 @@ public static class LetterReportDialogBuilder
         (ReportReason.OTHER, "そのほか"),
     ];
 
-    private static readonly Vector2 BODY_SIZE = new(720f, 560f);
+    private static readonly Vector2 BODY_SIZE = new(720f, 530f);
     private static readonly Vector2 REASON_SIZE = new(290f, 76f);
     private static readonly Vector2 CANCEL_SIZE = new(240f, 72f);
 
