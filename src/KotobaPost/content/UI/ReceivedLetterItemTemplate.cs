@@ -21,8 +21,8 @@ public static class ReceivedLetterItemTemplate
     // In the paper's own (unscaled) pixels: the button sits in the bottom corner, the cover over the lines below the stamp.
     private static readonly Vector2 REPORT_SIZE = new(300f, 84f);
     private static readonly Vector2 REPORT_POSITION = new(-200f, -62f);
-    private static readonly Vector2 COVER_SIZE = new(780f, 330f);
-    private static readonly Vector2 COVER_POSITION = new(0f, 36f);
+    private static readonly Vector2 COVER_SIZE = new(780f, 370f);
+    private static readonly Vector2 COVER_POSITION = new(0f, 25f);
     private const float COVER_TEXT_SIZE = 40f;
     private const float COVER_HINT_SIZE = 32f;
     private const float REPORT_LABEL_SIZE = 38f;
