@@ -1,6 +1,7 @@
 using KotobaPost.Common.UI;
 using KotobaPost.Database.DataClass;
 using KotobaPost.Platform.Scenes;
+using KotobaPost.Platform.UI;
 
 namespace KotobaPost.Game.UI.RoomEvent.Box;
 
@@ -26,6 +27,10 @@ public sealed class ReceivedLetterRow : Component
     public bool IsCovered => cover.ActiveSelf;
 
     public bool CanReport => reportButton.Node.ActiveSelf;
+
+    public Focusable? ReportFocus => reportButton.Node.GetComponent<Focusable>();
+
+    public Focusable? CoverFocus => cover.GetComponent<Focusable>();
 
     /// <summary>Shows <paramref name="letter"/>: covered and without a report button when it was reported already.</summary>
     public void Show(LetterData letter, bool isReported, Action<ReceivedLetterRow> reportRequested)

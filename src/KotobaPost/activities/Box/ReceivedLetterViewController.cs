@@ -29,6 +29,9 @@ public sealed class ReceivedLetterViewController : LetterListViewController
     /// <summary>The dialog a row's report button opens; without one the rows cannot report.</summary>
     public LetterReportDialogController? ReportDialog { get; set; }
 
+    /// <summary>The screen's focus scope; a key player's focus moves from a report button to the cover that replaces it.</summary>
+    public FocusScope? FocusScope { get; set; }
+
     protected internal override void OnEnable()
     {
         var letters = saveDataProvider.GetReceivedLetters();
@@ -50,7 +53,10 @@ public sealed class ReceivedLetterViewController : LetterListViewController
         dialog.Open(reason =>
         {
             letterReporter.Report(letter, reason);
-            if (!row.IsDestroyed) row.SetReported(reportedLetters.IsReported(letter.Id));
+            if (row.IsDestroyed) return;
+            var wasFocused = FocusScope is { } scope && scope.Current == row.ReportFocus;
+            row.SetReported(reportedLetters.IsReported(letter.Id));
+            if (wasFocused && row.CoverFocus is { } cover) FocusScope!.Focus(cover);
         });
     }
 }

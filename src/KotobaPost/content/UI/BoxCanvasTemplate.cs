@@ -72,6 +72,7 @@ public static class BoxCanvasTemplate
 
         var scope = root.AddComponent<FocusScope>();
         scope.InitialFocus = hasWordsButton;
+        receivedList.FocusScope = scope;
         controller = root.AddComponent<BoxCanvasController>(menu, hasWords, sent, received);
         scope.Cancel = controller.OnCloseButton;
         root.AddComponent<BoxHintController>(hint.Node, hasWords, sent, received);

@@ -3,7 +3,9 @@ using KotobaPost.Content.UI;
 using KotobaPost.Database.DataClass;
 using KotobaPost.Database.Reports;
 using KotobaPost.Game.UI.RoomEvent.Box;
+using KotobaPost.Platform.Input;
 using KotobaPost.Platform.Scenes;
+using KotobaPost.Protocol.Operations;
 using KotobaPost.Platform.UI;
 using KotobaPost.Tests.Activities.Support;
 
@@ -48,6 +50,36 @@ public sealed class ReceivedLetterReportTests : IDisposable
         Assert.True(rows[0].IsCovered);
         Assert.Equal(ownedBefore, host.Provider.GetHasWords().Count);
         Assert.Equal(2, host.Provider.GetReceivedLetters().Count);
+    }
+
+    [Fact]
+    public void By_keys_the_report_button_opens_the_reasons_on_the_first_and_the_focus_lands_on_the_cover()
+    {
+        host.Updater.AddReceivedLetter(Letter("7", "ねこ"));
+        var box = Open();
+        var row = ShowReceived(box).Single();
+        var scope = box.Node.GetComponent<FocusScope>()!;
+        scope.Focus(row.ReportFocus!);
+
+        Press(GameKey.Enter);
+        host.StepFor(0.4);
+        var dialogScope = box.Node.Find(LetterReportDialogBuilder.NAME)!.GetComponent<FocusScope>()!;
+        var focusedReason = dialogScope.Current?.Node.Name;
+        Press(GameKey.Enter);
+
+        Assert.Equal("Reason_" + ReportReason.UNKIND, focusedReason);
+        Assert.True(Reports.IsReported("7"));
+        Assert.Same(row.CoverFocus, scope.Current);
+        Press(GameKey.Enter);
+        Assert.False(row.IsCovered);
+    }
+
+    private void Press(GameKey key)
+    {
+        host.Input.SetKey(key, true);
+        host.Step();
+        host.Input.SetKey(key, false);
+        host.Step();
     }
 
     private LetterReportQueue Reports => host.Host.Get<LetterReportQueue>();
