@@ -3,9 +3,12 @@ namespace KotobaPost.Server.Hosting;
 /// <summary>Whether the store has been migrated and its catalogue loaded; until then requests and /health answer 503.</summary>
 public sealed class StoreReadiness
 {
-    private volatile bool ready;
+    private readonly TaskCompletionSource whenReady = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    public bool IsReady => ready;
+    public bool IsReady => whenReady.Task.IsCompleted;
 
-    public void MarkReady() => ready = true;
+    /// <summary>Completes once the store is ready; never fails.</summary>
+    public Task WhenReady => whenReady.Task;
+
+    public void MarkReady() => whenReady.TrySetResult();
 }
