@@ -9,22 +9,33 @@ internal sealed class RaiseFoldingService : BackgroundService
     private readonly IStore store;
     private readonly ServerSettings settings;
     private readonly ILoggerFactory loggerFactory;
+    private readonly StoreReadiness readiness;
 
-    public RaiseFoldingService(IStore store, IConfiguration configuration, ILoggerFactory loggerFactory)
+    public RaiseFoldingService(IStore store, IConfiguration configuration, ILoggerFactory loggerFactory, StoreReadiness readiness)
     {
         this.store = store;
+        this.readiness = readiness;
         settings = ServerSettings.From(configuration);
         this.loggerFactory = loggerFactory;
     }
 
-    protected override Task ExecuteAsync(CancellationToken stoppingToken)
+    protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         if (settings.RaiseFoldIntervalMs <= 0)
         {
-            return Task.CompletedTask;
+            return;
+        }
+        try
+        {
+            // A store still being reached or migrated has nothing to fold yet.
+            await readiness.WhenReadyAsync(stoppingToken);
+        }
+        catch (OperationCanceledException) when (stoppingToken.IsCancellationRequested)
+        {
+            return;
         }
         var folder = new RaiseFolder(
             store, TimeSpan.FromMilliseconds(settings.RaiseFoldIntervalMs), RaiseFolder.DEFAULT_MAX_RAISES_PER_FOLD, TimeProvider.System, loggerFactory.CreateLogger<RaiseFolder>());
-        return folder.RunAsync(stoppingToken);
+        await folder.RunAsync(stoppingToken);
     }
 }
