@@ -54,6 +54,9 @@ public sealed class AutomatedPlayHook : IFrameHook
                 case TimelineAction.KeyUp:
                     input.SetKey(e.Key, false);
                     break;
+                case TimelineAction.Wheel:
+                    input.PushScroll(e.Position, e.Notches);
+                    break;
             }
         }
     }

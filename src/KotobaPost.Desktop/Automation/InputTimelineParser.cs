@@ -63,13 +63,14 @@ public static class InputTimelineParser
             "pointer-up" => Pointer(frame, TimelineAction.PointerUp, action, rest),
             "key-down" => Key(frame, TimelineAction.KeyDown, action, rest),
             "key-up" => Key(frame, TimelineAction.KeyUp, action, rest),
+            "wheel" => Wheel(frame, rest),
             "screenshot" => rest.Length > 0
                 ? new TimelineEntry(frame, TimelineAction.Screenshot, Path: rest)
                 : throw new FormatException("screenshot takes a file path"),
             "quit" => rest.Length == 0
                 ? new TimelineEntry(frame, TimelineAction.Quit)
                 : throw new FormatException("quit takes nothing after it"),
-            _ => throw new FormatException($"unknown action '{action}'; use pointer-down, pointer-move, pointer-up, key-down, key-up, screenshot or quit"),
+            _ => throw new FormatException($"unknown action '{action}'; use pointer-down, pointer-move, pointer-up, key-down, key-up, wheel, screenshot or quit"),
         };
     }
 
@@ -79,6 +80,14 @@ public static class InputTimelineParser
         if (xy.Length != 2 || !TryCoordinate(xy[0], out var x) || !TryCoordinate(xy[1], out var y))
             throw new FormatException($"{action} takes X Y in logical pixels (numbers such as 640 360.5)");
         return new TimelineEntry(frame, kind, new Vector2(x, y));
+    }
+
+    private static TimelineEntry Wheel(long frame, string rest)
+    {
+        var parts = rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 3 || !TryCoordinate(parts[0], out var x) || !TryCoordinate(parts[1], out var y) || !TryCoordinate(parts[2], out var notches))
+            throw new FormatException("wheel takes X Y NOTCHES (positive turns away from the player, scrolling up)");
+        return new TimelineEntry(frame, TimelineAction.Wheel, new Vector2(x, y), Notches: notches);
     }
 
     private static bool TryCoordinate(string s, out float value)

@@ -9,4 +9,5 @@ public enum TimelineAction
     KeyUp = 4,
     Screenshot = 5,
     Quit = 6,
+    Wheel = 7,
 }

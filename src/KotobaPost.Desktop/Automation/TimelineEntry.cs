@@ -7,4 +7,5 @@ namespace KotobaPost.Desktop.Automation;
 /// <param name="Position">Logical pixels, for pointer actions.</param>
 /// <param name="Key">For key actions.</param>
 /// <param name="Path">For screenshots.</param>
-public sealed record TimelineEntry(long Frame, TimelineAction Action, Vector2 Position = default, GameKey Key = default, string? Path = null);
+/// <param name="Notches">For wheel turns: positive away from the player.</param>
+public sealed record TimelineEntry(long Frame, TimelineAction Action, Vector2 Position = default, GameKey Key = default, string? Path = null, float Notches = 0f);

@@ -42,6 +42,9 @@ public sealed class DesktopInputFeeder
                         : new Vector2(e.X, e.Y) * pixelsPerWindowUnit;
                     input.PushPointer((PointerPhase)(int)e.Kind, viewport.ToLogical(pixels));
                     break;
+                case NativeInputKind.Scroll:
+                    input.PushScroll(viewport.ToLogical(new Vector2(e.X, e.Y) * pixelsPerWindowUnit), e.KeyCode);
+                    break;
                 case NativeInputKind.KeyDown:
                 case NativeInputKind.KeyUp:
                     OnKey(e);

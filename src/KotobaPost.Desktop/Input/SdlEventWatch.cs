@@ -15,6 +15,8 @@ public sealed unsafe class SdlEventWatch : IDisposable
     private const uint SDL_MOUSEMOTION = 0x400;
     private const uint SDL_MOUSEBUTTONDOWN = 0x401;
     private const uint SDL_MOUSEBUTTONUP = 0x402;
+    private const uint SDL_MOUSEWHEEL = 0x403;
+    private const uint SDL_MOUSEWHEEL_FLIPPED = 1;
     private const uint SDL_FINGERDOWN = 0x700;
     private const uint SDL_FINGERUP = 0x701;
     private const uint SDL_FINGERMOTION = 0x702;
@@ -62,6 +64,15 @@ public sealed unsafe class SdlEventWatch : IDisposable
                 // Only drags: the game's pointer is a finger, which has no position while lifted.
                 if (*(uint*)(e + 12) == SDL_TOUCH_MOUSEID || (*(uint*)(e + 16) & SDL_BUTTON_LMASK) == 0) return;
                 queue.Enqueue(new NativeInputEvent(NativeInputKind.PointerMove, *(int*)(e + 20), *(int*)(e + 24)));
+                return;
+            case SDL_MOUSEWHEEL:
+                if (*(uint*)(e + 12) == SDL_TOUCH_MOUSEID) return;
+                var notches = *(int*)(e + 20);
+                if (*(uint*)(e + 24) == SDL_MOUSEWHEEL_FLIPPED) notches = -notches;
+                if (notches == 0) return;
+                // The wheel event's own position fields are newer than some SDL builds; the mouse state is always there.
+                var (mouseX, mouseY) = SdlNative.GetMousePosition();
+                queue.Enqueue(new NativeInputEvent(NativeInputKind.Scroll, mouseX, mouseY, KeyCode: notches));
                 return;
             case SDL_FINGERDOWN or SDL_FINGERUP or SDL_FINGERMOTION:
                 HandleFinger(type, *(long*)(e + 16), *(float*)(e + 24), *(float*)(e + 28));

@@ -38,6 +38,17 @@ internal static unsafe class SdlNative
     private static readonly delegate* unmanaged[Cdecl]<IntPtr, int> getWindowDisplayIndex
         = (delegate* unmanaged[Cdecl]<IntPtr, int>)NativeLibrary.GetExport(Library, "SDL_GetWindowDisplayIndex");
 
+    private static readonly delegate* unmanaged[Cdecl]<int*, int*, uint> getMouseState
+        = (delegate* unmanaged[Cdecl]<int*, int*, uint>)NativeLibrary.GetExport(Library, "SDL_GetMouseState");
+
+    /// <summary>The pointer's position in the focused window, in window units.</summary>
+    public static (int X, int Y) GetMousePosition()
+    {
+        int x, y;
+        getMouseState(&x, &y);
+        return (x, y);
+    }
+
     public static void AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userdata) => addEventWatch(filter, userdata);
 
     public static void DelEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userdata) => delEventWatch(filter, userdata);

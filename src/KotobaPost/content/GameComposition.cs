@@ -52,6 +52,7 @@ public static class GameComposition
         services.AddSingleton<InputEventSender>();
         services.AddSingleton<PointerEventChannel>();
         services.AddWorldContent();
+        services.AddRoomActivities();
         services.AddSingleton<ISceneDefinition, TitleSceneDefinition>();
         services.AddSingleton<ISceneDefinition, GameSceneDefinition>();
         return services;

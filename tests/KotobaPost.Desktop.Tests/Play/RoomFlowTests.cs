@@ -40,11 +40,12 @@ public sealed class RoomFlowTests(RoomFlowPlay run) : IClassFixture<RoomFlowPlay
         var closed = play.Shot("letter-closed");
 
         AssertCovered(play.Shot("letter-covered"));
-        // The stand-in screen: a paper panel with an orange とじる over a dimmed room; the camera has not moved.
-        Png.AssertClose(0xFFF6E6, open.Average(360f, 200f), 8, $"{open}: panel");
-        Png.AssertClose(0xE39B6B, open.Average(560f, 450f), 10, $"{open}: close button");
+        // The desk: the letter paper and the word panel over a dimmed room, a terracotta close button; the camera has not moved.
+        Png.AssertClose(0xFCF8EE, open.Average(300f, 430f), 8, $"{open}: letter paper");
+        Png.AssertClose(0xF7EFDD, open.Average(930f, 600f), 8, $"{open}: word panel");
+        Png.AssertClose(0xC8735A, open.Average(1250f, 44f), 10, $"{open}: close button");
         Assert.True(open.LuminanceAt(100f, 100f) < 0.8 * lit.LuminanceAt(100f, 100f), $"{open}: the room behind the screen is not dimmed");
-        foreach (var (x, y) in new[] { (360f, 200f), (100f, 100f) })
+        foreach (var (x, y) in new[] { (300f, 430f), (100f, 100f) })
             Assert.InRange(closed.LuminanceAt(x, y) - lit.LuminanceAt(x, y), -8, 8);
     }
 

@@ -17,4 +17,11 @@ public static class ButtonIds
     public const int OPTION_CLOSE = 212;
     public const int OPTION_RESUME = 213;
     public const int TUTORIAL_CLOSE = 300;
+    public const int WORD_ITEM = 400;
+    public const int LETTER_CLOSE = 410;
+    public const int LETTER_DELETE = 411;
+    public const int BOX_CLOSE = 420;
+    public const int BOX_HAS_WORDS = 421;
+    public const int BOX_SENT_LETTERS = 422;
+    public const int BOX_RECEIVED_LETTERS = 423;
 }

@@ -8,5 +8,6 @@ public static class UiSortOrders
     public const int GAME_HEADER = 50;
     public const int OPTION_SCREEN = 200;
     public const int TUTORIAL_SCREEN = 300;
+    public const int ROOM_ACTIVITY = 500;
     public const int TOUCH_MARKER = 900;
 }

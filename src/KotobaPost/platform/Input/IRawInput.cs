@@ -17,6 +17,12 @@ public interface IRawInput
     /// <summary>The pointer's last known position in logical pixels.</summary>
     Vector2 PointerPosition { get; }
 
+    /// <summary>Wheel notches turned since the previous frame; positive is away from the player (scroll up).</summary>
+    float ScrollDelta { get; }
+
+    /// <summary>Where the pointer was at the last wheel turn, in logical pixels.</summary>
+    Vector2 ScrollPosition { get; }
+
     bool IsKeyDown(GameKey key);
 
     /// <summary>The key went down during this frame.</summary>

@@ -17,6 +17,10 @@ public sealed class RawInputState : IRawInput
 
     public Vector2 PointerPosition { get; private set; }
 
+    public float ScrollDelta { get; private set; }
+
+    public Vector2 ScrollPosition { get; private set; }
+
     public bool IsKeyDown(GameKey key) => down[(int)key];
 
     public bool WasKeyPressed(GameKey key) => pressed[(int)key];
@@ -27,6 +31,7 @@ public sealed class RawInputState : IRawInput
     public void BeginFrame()
     {
         events.Clear();
+        ScrollDelta = 0f;
         Array.Clear(pressed);
         Array.Clear(released);
     }
@@ -41,6 +46,13 @@ public sealed class RawInputState : IRawInput
         // A move (hover) leaves the button as it was.
         if (phase == PointerPhase.Down) IsPointerDown = true;
         else if (phase == PointerPhase.Up) IsPointerDown = false;
+    }
+
+    /// <summary>A turn of the wheel by <paramref name="notches"/> (positive away from the player) with the pointer at <paramref name="position"/>.</summary>
+    public void PushScroll(Vector2 position, float notches)
+    {
+        ScrollDelta += notches;
+        ScrollPosition = position;
     }
 
     public void SetKey(GameKey key, bool isDown)

@@ -36,7 +36,7 @@ public sealed class SceneRenderer
             var alpha = InheritedAlpha(canvas.Node);
             if (alpha <= 0f) continue;
             sink.BeginLayer(identity);
-            DrawUINode(sink, canvas.Node, alpha, isRoot: true);
+            DrawUINode(sink, canvas.Node, alpha, isRoot: true, LogicalScreen.Bounds, isClipped: false);
             sink.EndLayer();
         }
     }
@@ -66,22 +66,38 @@ public sealed class SceneRenderer
         }
     }
 
-    private static void DrawUINode(IDrawSink sink, Node node, float alpha, bool isRoot)
+    private static void DrawUINode(IDrawSink sink, Node node, float alpha, bool isRoot, Rect clip, bool isClipped)
     {
         // The walk starts at an enabled canvas, so below it only each node's own flag matters.
         if (!isRoot && !node.ActiveSelf) return;
         var components = node.Components;
+        RectMask? mask = null;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (!isRoot && c is Canvas) return;
             if (c is CanvasGroup group && group.Enabled && !group.IsDestroyed) alpha *= group.Alpha;
+            if (c is RectMask { Enabled: true, IsDestroyed: false } m) mask = m;
         }
         if (alpha <= 0f) return;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is UIGraphic graphic && graphic.Enabled && !graphic.IsDestroyed) graphic.Draw(sink, alpha);
+        {
+            if (components[i] is not UIGraphic graphic || !graphic.Enabled || graphic.IsDestroyed) continue;
+            // Graphics scrolled out of a mask are not sent at all.
+            if (isClipped && graphic.RectTransform is { } rect && !rect.Rect.Overlaps(clip)) continue;
+            graphic.Draw(sink, alpha);
+        }
         var children = node.Children;
-        for (var i = 0; i < children.Count; i++) DrawUINode(sink, children[i], alpha, isRoot: false);
+        if (children.Count == 0) return;
+        if (mask is not null && mask.RectTransform is { } maskRect)
+        {
+            var maskClip = maskRect.Rect;
+            sink.PushClip(maskClip);
+            for (var i = 0; i < children.Count; i++) DrawUINode(sink, children[i], alpha, isRoot: false, maskClip, isClipped: true);
+            sink.PopClip();
+            return;
+        }
+        for (var i = 0; i < children.Count; i++) DrawUINode(sink, children[i], alpha, isRoot: false, clip, isClipped);
     }
 
     /// <summary>A nested canvas still fades with the groups above it.</summary>

@@ -23,4 +23,14 @@ public sealed class PointerEventData
 
     /// <summary>The node whose handlers received the press, or null.</summary>
     public Node? PressNode { get; internal set; }
+
+    /// <summary>Wheel notches of a scroll event; positive is away from the player.</summary>
+    public float ScrollDelta { get; internal set; }
+
+    internal bool IsClickCancelled { get; private set; }
+
+    /// <summary>Keeps the current press from ending in a click (a drag handler took it over, for example to scroll).</summary>
+    public void CancelClick() => IsClickCancelled = true;
+
+    internal void ResetClickCancel() => IsClickCancelled = false;
 }

@@ -61,6 +61,7 @@ public sealed class UIEventSystem
         var hit = Raycast(input.PointerPosition);
         if (events.Count == 0) UpdateHover(hit);
         IsPointerOverUI = hit is not null;
+        if (input.ScrollDelta != 0f) HandleScroll(input.ScrollPosition, input.ScrollDelta);
     }
 
     /// <summary>The topmost raycast target's node at a screen point, or null.</summary>
@@ -103,6 +104,7 @@ public sealed class UIEventSystem
                 dragTarget = FindHandler<IDragHandler>(hit);
                 data.PressPosition = position;
                 data.IsPressed = true;
+                data.ResetClickCancel();
                 data.PressNode = pressTarget ?? clickCandidate;
                 if (pressTarget is not null) Send<IPointerDownHandler>(pressTarget, static (h, d) => h.OnPointerDown(d));
                 break;
@@ -117,13 +119,23 @@ public sealed class UIEventSystem
                 var upTarget = FindHandler<IPointerUpHandler>(Alive(pressHit));
                 if (upTarget is not null) Send<IPointerUpHandler>(upTarget, static (h, d) => h.OnPointerUp(d));
                 var candidate = Alive(clickCandidate);
-                if (candidate is not null && FindHandler<IPointerClickHandler>(hit) == candidate)
+                if (candidate is not null && !data.IsClickCancelled && FindHandler<IPointerClickHandler>(hit) == candidate)
                     Send<IPointerClickHandler>(candidate, static (h, d) => h.OnPointerClick(d));
                 pressHit = pressTarget = clickCandidate = dragTarget = null;
                 data.PressNode = null;
                 break;
         }
         lastPosition = position;
+    }
+
+    private void HandleScroll(Vector2 position, float notches)
+    {
+        var target = FindHandler<IScrollHandler>(Raycast(position));
+        if (target is null) return;
+        data.Position = position;
+        data.ScrollDelta = notches;
+        Send<IScrollHandler>(target, static (h, d) => h.OnScroll(d));
+        data.ScrollDelta = 0f;
     }
 
     private void UpdateHover(Node? hit)
@@ -154,6 +166,7 @@ public sealed class UIEventSystem
             var c = components[i];
             if (!isRoot && c is Canvas) return;
             if (c is CanvasGroup { BlocksRaycasts: false } group && group.Enabled && !group.IsDestroyed) return;
+            if (c is RectMask { Enabled: true, IsDestroyed: false } mask && !mask.Contains(point)) return;
         }
         for (var i = 0; i < components.Count; i++)
         {

@@ -1,18 +1,17 @@
 using KotobaPost.Common;
-using KotobaPost.Game.UI.RoomEvent;
+using KotobaPost.Content.UI;
 using KotobaPost.Platform.Scenes;
 using MapEventType = KotobaPost.Game.Map.GameEvent.MapEventHandler.MapEventType;
 
 namespace KotobaPost.Game.Map.GameEvent;
 
 /// <summary>The manager of the box: opens its screen behind a fade.</summary>
-/// <remarks>Until the activity's own screen exists, <see cref="RoomEventManager.CanvasTemplate"/> is a stand-in titled 「はこ」.</remarks>
 public sealed class BoxEventManager : RoomEventManager
 {
     public const string TITLE = "はこ";
 
     public BoxEventManager(MapEventHandler mapEventHandler, GameStateHandler gameStateHandler, PersistentServices persistentServices, SceneManager scenes)
-        : base(mapEventHandler, gameStateHandler, persistentServices, scenes, ComingSoonCanvasTemplate.For(TITLE))
+        : base(mapEventHandler, gameStateHandler, persistentServices, scenes, BoxCanvasTemplate.Create)
     {
     }
 
