@@ -10,6 +10,7 @@ import registry  # noqa: E402
 import ui  # noqa: E402
 import scenes  # noqa: E402
 import figures  # noqa: E402
+import book  # noqa: E402
 
 
 def compact_json(manifest):
@@ -31,6 +32,7 @@ def main():
     ui.build()
     scenes.build()
     figures.build()
+    book.build()
     manifest = {"version": 1, "sprites": registry.SPRITES, "animations": registry.ANIMATIONS}
     with open(os.path.join(registry.ART_ROOT, "manifest.json"), "w", encoding="utf-8") as fh:
         fh.write(compact_json(manifest))

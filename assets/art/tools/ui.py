@@ -638,8 +638,8 @@ def book_spread():
         s.path(dp, fill=g)
         s.path(wblob(round_poly(pts, 20), 740 + (side > 0), 0.6), stroke=INK, sw=2.4)
     s.path(line([(cx, 40), (cx, h - 46)], 750, 0.6, 30), stroke=INK, sw=2, op=0.6)
-    # ribbon bookmark hanging over the bottom edge
-    rib = [(cx + 60, 30), (cx + 84, 30), (cx + 84, h - 6), (cx + 72, h - 18), (cx + 60, h - 6)]
+    # ribbon bookmark lying in the gutter, hanging over the bottom edge
+    rib = [(cx - 11, 30), (cx + 11, 30), (cx + 11, h - 6), (cx, h - 18), (cx - 11, h - 6)]
     s.path(wpoly(rib, 751, 0.6, 20), fill=P["sage"], op=0.95)
     s.path(wpoly(rib, 752, 0.6, 20), stroke=INK, sw=2)
     # little corner doodles on the pages

@@ -1,18 +1,15 @@
 using KotobaPost.Common;
-using KotobaPost.Game.UI.RoomEvent;
+using KotobaPost.Content.UI;
 using KotobaPost.Platform.Scenes;
 using MapEventType = KotobaPost.Game.Map.GameEvent.MapEventHandler.MapEventType;
 
 namespace KotobaPost.Game.Map.GameEvent;
 
-/// <summary>The manager of the bookshelf: opens its screen behind a fade.</summary>
-/// <remarks>Until the activity's own screen exists, <see cref="RoomEventManager.CanvasTemplate"/> is a stand-in titled 「ほんだな」.</remarks>
+/// <summary>The manager of the bookshelf: opens the book behind a fade.</summary>
 public sealed class BookEventManager : RoomEventManager
 {
-    public const string TITLE = "ほんだな";
-
     public BookEventManager(MapEventHandler mapEventHandler, GameStateHandler gameStateHandler, PersistentServices persistentServices, SceneManager scenes)
-        : base(mapEventHandler, gameStateHandler, persistentServices, scenes, ComingSoonCanvasTemplate.For(TITLE))
+        : base(mapEventHandler, gameStateHandler, persistentServices, scenes, BookCanvasTemplate.Create)
     {
     }
 

@@ -7,6 +7,7 @@ using KotobaPost.Game.Input;
 using KotobaPost.Game.Map;
 using KotobaPost.Game.Map.GameEvent;
 using KotobaPost.Game.Player;
+using KotobaPost.Game.UI.RoomEvent;
 using KotobaPost.Platform.Animation;
 using KotobaPost.Platform.Input;
 using KotobaPost.Platform.Physics;
@@ -175,10 +176,12 @@ public sealed class WorldRig : IDisposable
         Room = scene.CreateNode("Room");
         Outside = scene.CreateNode("Outside");
         var size = new Vector2(SPOT_WIDTH, 1f);
-        AddRoomSpot<LetterEventManager>(scene, MapEventType.Letter, LETTER_X, LETTER_LABEL, SoundCueNames.PAPER);
-        AddRoomSpot<BookEventManager>(scene, MapEventType.Book, BOOK_X, BOOK_LABEL, SoundCueNames.PAGE_TURN);
-        SpotTemplate.Create(scene, Room, new SpotDefinition { MapEventType = MapEventType.Box, Position = new Vector2(BOX_X, 0f), Size = size, LabelText = "はこ", HasLight = BoxHasLight })
-            .AddComponent<BoxEventManager>().ExecSEName = SoundCueNames.OPEN_BOX;
+        AddRoomSpot<LetterEventManager>(scene, MapEventType.Letter, LETTER_X, LETTER_LABEL, SoundCueNames.PAPER, "てがみをかく");
+        AddRoomSpot<BookEventManager>(scene, MapEventType.Book, BOOK_X, BOOK_LABEL, SoundCueNames.PAGE_TURN, "ほんだな");
+        var box = SpotTemplate.Create(scene, Room, new SpotDefinition { MapEventType = MapEventType.Box, Position = new Vector2(BOX_X, 0f), Size = size, LabelText = "はこ", HasLight = BoxHasLight })
+            .AddComponent<BoxEventManager>();
+        box.ExecSEName = SoundCueNames.OPEN_BOX;
+        box.CanvasTemplate = ComingSoonCanvasTemplate.For("はこ");
         SpotTemplate.Create(scene, Room, MapEventType.DoorToOutside, new Vector2(DOOR_X, 0f), size, "そとへ")
             .AddComponent<DoorEventManager>(MapEventType.DoorToOutside, MapType.Outside).ExecSEName = SoundCueNames.DOOR;
         SpotTemplate.Create(scene, Outside, MapEventType.DoorToRoom, new Vector2(DOOR_X, 0f), size, "へやへ")
@@ -203,8 +206,13 @@ public sealed class WorldRig : IDisposable
         extra?.Invoke(scene, this);
     }
 
-    private void AddRoomSpot<T>(Scene scene, MapEventType type, float x, string label, string cue) where T : MapEventBase
-        => SpotTemplate.Create(scene, Room, type, new Vector2(x, 0f), new Vector2(SPOT_WIDTH, 1f), label).AddComponent<T>().ExecSEName = cue;
+    // The world's rules are tested with the stand-in screen, whatever screen the activity really opens.
+    private void AddRoomSpot<T>(Scene scene, MapEventType type, float x, string label, string cue, string screenTitle) where T : RoomEventManager
+    {
+        var manager = SpotTemplate.Create(scene, Room, type, new Vector2(x, 0f), new Vector2(SPOT_WIDTH, 1f), label).AddComponent<T>();
+        manager.ExecSEName = cue;
+        manager.CanvasTemplate = ComingSoonCanvasTemplate.For(screenTitle);
+    }
 
     private static FrameClip Clip(string name, bool loop = true)
         => new(name, [new SpriteInfo(name, 0, 40, 80, new Vector2(0.5f, 1f))], 8f, loop);
