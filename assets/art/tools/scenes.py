@@ -180,7 +180,7 @@ def glow(name, size, inner, outer, seed):
 
 # ---------------------------------------------------------------- room
 
-ROOM_W = 2560
+ROOM_W = 2150
 
 
 def room_wall():

@@ -384,6 +384,17 @@ def tap_effects():
     save(s, "ui/touch_drag", pivot=(40 / 128, 0.5))
 
 
+def focus_ring():
+    """The keyboard focus: a warm ring with a soft glow, nine-sliced around the focused element (16 px outside it)."""
+    s = Svg(112, 112)
+    ring = rrect(13, 13, 86, 86, 30, 261, amp=0.35)
+    for sw, op in ((16, 0.10), (11, 0.16), (7, 0.26)):
+        s.path(ring, stroke=P["dusk_gold"], sw=sw, op=op)
+    s.path(ring, stroke=P["dusk"], sw=3.4, op=0.95)
+    s.path(rrect(16.5, 16.5, 79, 79, 27, 262, amp=0.3), stroke=P["paper_light"], sw=1.4, op=0.8)
+    save(s, "ui/focus_ring", nine=(44, 44, 44, 44))
+
+
 # ---------------------------------------------------------------- footer gauges
 
 def word_card(s, cx, cy, scale, seed):
@@ -856,3 +867,4 @@ def build():
     icon_receive()
     icon_share()
     tutorial_card()
+    focus_ring()

@@ -42,6 +42,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     private readonly RawInputState input;
     private readonly InputStatistics statistics;
     private readonly UIEventSystem? ui;
+    private readonly FocusNavigator? focus;
     private readonly NativeInputQueue queue = new();
     private readonly DesktopInputFeeder feeder;
     private readonly LetterboxViewport viewport = new();
@@ -65,6 +66,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         input = runtime.Services.GetRequiredService<RawInputState>();
         statistics = runtime.Services.GetRequiredService<InputStatistics>();
         ui = runtime.Services.GetService<UIEventSystem>();
+        focus = runtime.Services.GetService<FocusNavigator>();
         feeder = new DesktopInputFeeder(input, queue, new GamepadReader());
 
         placement = WindowPlacementRules.Clamp(setup.Placements.Load(), Displays());
@@ -134,6 +136,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         hook.BeforeFrame(frame);
         statistics.Observe(input);
         ui?.Process();
+        focus?.Process();
         var seconds = setup.FixedStep ? HeadlessLoop.FRAME_SECONDS : MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MAX_FRAME_SECONDS);
         runtime.Tick(seconds);
         RememberWindowedPlacement();

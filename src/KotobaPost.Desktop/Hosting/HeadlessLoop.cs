@@ -2,6 +2,7 @@ using KotobaPost.Desktop.Input;
 using KotobaPost.Platform.Input;
 using KotobaPost.Platform.Scenes;
 using KotobaPost.Platform.UI;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace KotobaPost.Desktop.Hosting;
 
@@ -16,9 +17,11 @@ public sealed class HeadlessLoop
     private readonly RawInputState input;
     private readonly InputStatistics statistics;
     private readonly UIEventSystem? ui;
+    private readonly FocusNavigator? focus;
 
     public HeadlessLoop(GameRuntime runtime, IFrameHook hook, IScreenCapture screen, RawInputState input, InputStatistics statistics, UIEventSystem? ui)
     {
+        focus = runtime.Services.GetService<FocusNavigator>();
         this.runtime = runtime;
         this.hook = hook;
         this.screen = screen;
@@ -36,6 +39,7 @@ public sealed class HeadlessLoop
             hook.BeforeFrame(frame);
             statistics.Observe(input);
             ui?.Process();
+            focus?.Process();
             runtime.Tick(FRAME_SECONDS);
             hook.AfterFrame(runtime.Clock.FrameCount, screen);
         }

@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework.Input;
 
 namespace KotobaPost.Desktop.Input;
 
-/// <summary>Reads the first gamepad: left stick or d-pad sideways for Left/Right, A for Space.</summary>
+/// <summary>Reads the first gamepad: left stick or d-pad for the arrows, A for Space, B for Escape.</summary>
 /// <remarks>Main thread, once per frame.</remarks>
 public sealed class GamepadReader : IGamepadSource
 {
@@ -22,9 +22,13 @@ public sealed class GamepadReader : IGamepadSource
             down.Clear();
             return;
         }
-        var x = state.ThumbSticks.Left.X;
-        down[(int)GameKey.Left] = x <= -STICK_THRESHOLD || state.DPad.Left == ButtonState.Pressed;
-        down[(int)GameKey.Right] = x >= STICK_THRESHOLD || state.DPad.Right == ButtonState.Pressed;
+        var stick = state.ThumbSticks.Left;
+        down[(int)GameKey.Left] = stick.X <= -STICK_THRESHOLD || state.DPad.Left == ButtonState.Pressed;
+        down[(int)GameKey.Right] = stick.X >= STICK_THRESHOLD || state.DPad.Right == ButtonState.Pressed;
+        // The stick's y grows upward.
+        down[(int)GameKey.Up] = stick.Y >= STICK_THRESHOLD || state.DPad.Up == ButtonState.Pressed;
+        down[(int)GameKey.Down] = stick.Y <= -STICK_THRESHOLD || state.DPad.Down == ButtonState.Pressed;
         down[(int)GameKey.Space] = state.Buttons.A == ButtonState.Pressed;
+        down[(int)GameKey.Escape] = state.Buttons.B == ButtonState.Pressed;
     }
 }

@@ -22,7 +22,6 @@ public sealed unsafe class SdlEventWatch : IDisposable
     private const uint SDL_FINGERMOTION = 0x702;
     private const uint SDL_TOUCH_MOUSEID = uint.MaxValue;
     private const byte SDL_BUTTON_LEFT = 1;
-    private const uint SDL_BUTTON_LMASK = 1;
 
     private readonly NativeInputQueue queue;
     private GCHandle self;
@@ -61,8 +60,8 @@ public sealed unsafe class SdlEventWatch : IDisposable
                     *(int*)(e + 20), *(int*)(e + 24)));
                 return;
             case SDL_MOUSEMOTION:
-                // Only drags: the game's pointer is a finger, which has no position while lifted.
-                if (*(uint*)(e + 12) == SDL_TOUCH_MOUSEID || (*(uint*)(e + 16) & SDL_BUTTON_LMASK) == 0) return;
+                // Moves with the button up are hover: the game's input keeps the press state apart from them.
+                if (*(uint*)(e + 12) == SDL_TOUCH_MOUSEID) return;
                 queue.Enqueue(new NativeInputEvent(NativeInputKind.PointerMove, *(int*)(e + 20), *(int*)(e + 24)));
                 return;
             case SDL_MOUSEWHEEL:

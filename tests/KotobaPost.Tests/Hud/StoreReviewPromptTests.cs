@@ -2,6 +2,7 @@ using KotobaPost.Content;
 using KotobaPost.Content.Scenes;
 using KotobaPost.Content.UI;
 using KotobaPost.Platform.Device;
+using KotobaPost.Platform.Input;
 using KotobaPost.Tests.Widgets;
 using Microsoft.Extensions.DependencyInjection;
 
@@ -36,6 +37,9 @@ public sealed class StoreReviewPromptTests
     [Theory]
     [InlineData("OpenButton", true)]
     [InlineData("LaterButton", false)]
+    // The keys: the dialog starts on its open button, and Escape is its later button.
+    [InlineData("Enter", true)]
+    [InlineData("Escape", false)]
     public void The_dialog_opens_the_store_page_or_not_and_completes_once_when_it_closes(string button, bool opens)
     {
         using var ui = Host("https://store.example/kotobapost");
@@ -45,7 +49,13 @@ public sealed class StoreReviewPromptTests
         ui.Host.Get<IReviewPrompt>().LaunchReviewFlow(info, () => completed++);
         ui.StepFor(0.5);
         var dialog = ui.Scene.Find("StoreReviewCanvas/StoreReviewDialog")!;
-        ui.Tap(dialog.Find("DialogMain/" + button)!);
+        if (Enum.TryParse<GameKey>(button, out var key))
+        {
+            ui.Input.SetKey(key, true);
+            ui.Input.SetKey(key, false);
+            ui.Step();
+        }
+        else ui.Tap(dialog.Find("DialogMain/" + button)!);
         ui.StepFor(0.2);
         Assert.Equal(1, completed);
         Assert.Equal(opens ? ["https://store.example/kotobapost"] : Array.Empty<string>(), ui.UrlOpener.Opened.Select(u => u.AbsoluteUri));

@@ -80,6 +80,7 @@ public sealed class TestHost : IDisposable
         for (var i = 0; i < frames; i++)
         {
             Runtime.Services.GetService<KotobaPost.Platform.UI.UIEventSystem>()?.Process();
+            Runtime.Services.GetService<KotobaPost.Platform.UI.FocusNavigator>()?.Process();
             Runtime.Tick(FRAME_SECONDS);
             Input.BeginFrame();
         }

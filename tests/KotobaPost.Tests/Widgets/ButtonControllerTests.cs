@@ -99,6 +99,36 @@ public sealed class ButtonControllerTests : IDisposable
         Assert.Equal(0, clicks);
     }
 
+    [Theory]
+    // Lit under the pointer, or with the keyboard focus once the keys are in use; never while greyed out.
+    [InlineData(true, false, true, true)]
+    [InlineData(false, true, true, true)]
+    [InlineData(false, false, true, false)]
+    [InlineData(true, false, false, false)]
+    [InlineData(false, true, false, false)]
+    public void A_button_is_lit_while_hovered_or_focused_and_drawn_larger(bool hover, bool keyFocus, bool isActive, bool lit)
+    {
+        var button = MakeButton(setUp: b =>
+        {
+            b.Node.AddComponent<Focusable>();
+            b.Node.Parent!.AddComponent<FocusScope>();
+        });
+        button.SetActive(isActive);
+        if (hover) ui.Move(ON_BUTTON);
+        if (keyFocus) ui.Input.SetKey(KotobaPost.Platform.Input.GameKey.Down, true);
+        ui.Step();
+
+        Assert.Equal(lit, button.IsLit);
+        Assert.Equal(lit ? ButtonController.LIT_SCALE : 1f, button.Node.LocalScale.X);
+
+        ui.Move(OFF_BUTTON);
+        ui.Down(OFF_BUTTON);
+        ui.Up(OFF_BUTTON);
+        ui.Step();
+        Assert.False(button.IsLit);
+        Assert.Equal(1f, button.Node.LocalScale.X);
+    }
+
     [Fact]
     public void Without_a_pressed_sprite_the_normal_look_stays_while_held()
     {

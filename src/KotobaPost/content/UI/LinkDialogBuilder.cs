@@ -1,6 +1,7 @@
 using System.Numerics;
 using KotobaPost.Platform.Rendering;
 using KotobaPost.Platform.Scenes;
+using KotobaPost.Platform.UI;
 using KotobaPost.Title;
 using static KotobaPost.Content.UI.UiElements;
 
@@ -24,12 +25,14 @@ public static class LinkDialogBuilder
 
         var message = Text(body, "Message", LinkDialogController.NO_ADDRESS_MESSAGE, UiPalette.BODY_SIZE, TOP, new Vector2(560f, 110f), new Vector2(0f, 110f));
         var address = Text(body, "Address", "", UiPalette.SMALL_SIZE - 2f, TOP, new Vector2(560f, 40f), new Vector2(0f, 200f), color: UiPalette.INK_SOFT);
-        Button(body, "CancelButton", sprites, ButtonStyle.WIDE, ButtonIds.LINK_CANCEL, BOTTOM, BUTTON_SIZE, new Vector2(-130f, -76f),
+        var cancel = Button(body, "CancelButton", sprites, ButtonStyle.WIDE, ButtonIds.LINK_CANCEL, BOTTOM, BUTTON_SIZE, new Vector2(-130f, -76f),
             () => link!.OnCancelButton(), CANCEL_LABEL);
-        Button(body, "OpenButton", sprites, ButtonStyle.ACCENT, ButtonIds.LINK_OPEN, BOTTOM, BUTTON_SIZE, new Vector2(130f, -76f),
+        var open = Button(body, "OpenButton", sprites, ButtonStyle.ACCENT, ButtonIds.LINK_OPEN, BOTTOM, BUTTON_SIZE, new Vector2(130f, -76f),
             () => link!.OnLinkButton(), OPEN_LABEL);
 
         link = dialog.Root.AddComponent<LinkDialogController>(new LinkDialogTexts(message, address));
+        dialog.Controller.FocusScope.Cancel = cancel.Click;
+        dialog.Controller.FocusScope.InitialFocus = open.Node.GetComponent<Focusable>();
         return link;
     }
 }

@@ -3,6 +3,7 @@ using KotobaPost.Game.UI.Option;
 using KotobaPost.Game.UI.Tutorial;
 using KotobaPost.Platform.Rendering;
 using KotobaPost.Platform.Scenes;
+using KotobaPost.Platform.UI;
 using static KotobaPost.Content.UI.UiElements;
 
 namespace KotobaPost.Content.UI;
@@ -29,7 +30,7 @@ public static class OptionScreenTemplate
         OptionCanvasController? option = null;
 
         Text(body, "Title", TITLE, UiPalette.TITLE_SIZE, TOP, new Vector2(600f, 56f), new Vector2(0f, 70f), FontWeight.Bold);
-        Button(body, "CloseButton", sprites, ButtonStyle.CLOSE, ButtonIds.OPTION_CLOSE, TOP_RIGHT, new Vector2(64f, 64f), new Vector2(-52f, 52f),
+        var close = Button(body, "CloseButton", sprites, ButtonStyle.CLOSE, ButtonIds.OPTION_CLOSE, TOP_RIGHT, new Vector2(64f, 64f), new Vector2(-52f, 52f),
             () => option!.OnCloseButton());
         SoundAndVibrationRows.Add(body, sprites, -110f);
 
@@ -39,10 +40,12 @@ public static class OptionScreenTemplate
         tutorial = tutorialFace.Node.AddComponent<TutorialButtonController>((Func<Scene, Node?, Node>)TutorialScreenTemplate.Create);
         Button(body, "TitleButton", sprites, ButtonStyle.WIDE, ButtonIds.OPTION_TITLE, BOTTOM, SMALL_BUTTON_SIZE, new Vector2(150f, -170f),
             () => option!.OnTitleButton(), TITLE_BUTTON_LABEL, icon: "ui/icon_back");
-        Button(body, "ResumeButton", sprites, ButtonStyle.ACCENT, ButtonIds.OPTION_RESUME, BOTTOM, RESUME_SIZE, new Vector2(0f, -72f),
+        var resume = Button(body, "ResumeButton", sprites, ButtonStyle.ACCENT, ButtonIds.OPTION_RESUME, BOTTOM, RESUME_SIZE, new Vector2(0f, -72f),
             () => option!.OnCloseButton(), RESUME_LABEL);
 
         option = root.AddComponent<OptionCanvasController>();
+        dialog.Controller.FocusScope.Cancel = close.Click;
+        dialog.Controller.FocusScope.InitialFocus = resume.Node.GetComponent<Focusable>();
         return root;
     }
 }

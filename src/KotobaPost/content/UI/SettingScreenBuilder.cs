@@ -1,6 +1,7 @@
 using System.Numerics;
 using KotobaPost.Platform.Rendering;
 using KotobaPost.Platform.Scenes;
+using KotobaPost.Platform.UI;
 using KotobaPost.Title;
 using static KotobaPost.Content.UI.UiElements;
 
@@ -27,9 +28,9 @@ public static class SettingScreenBuilder
         SettingCanvasController? setting = null;
 
         Text(body, "Title", TITLE, UiPalette.TITLE_SIZE, TOP, new Vector2(600f, 56f), new Vector2(0f, 70f), FontWeight.Bold);
-        Button(body, "CloseButton", sprites, ButtonStyle.CLOSE, ButtonIds.SETTINGS_CLOSE, TOP_RIGHT, new Vector2(64f, 64f), new Vector2(-52f, 52f),
+        var close = Button(body, "CloseButton", sprites, ButtonStyle.CLOSE, ButtonIds.SETTINGS_CLOSE, TOP_RIGHT, new Vector2(64f, 64f), new Vector2(-52f, 52f),
             () => setting!.OnCloseButton(), icon: null);
-        SoundAndVibrationRows.AddVibration(body, sprites, -30f);
+        var vibration = SoundAndVibrationRows.AddVibration(body, sprites, -30f);
         Button(body, "CreditButton", sprites, ButtonStyle.WIDE, ButtonIds.SETTINGS_CREDITS, BOTTOM, CREDITS_SIZE, new Vector2(-175f, -80f),
             () => setting!.OnCreditButton(), CREDITS_LABEL);
         Button(body, "PolicyButton", sprites, ButtonStyle.WIDE, ButtonIds.SETTINGS_POLICY, BOTTOM, POLICY_SIZE, new Vector2(150f, -80f),
@@ -38,6 +39,8 @@ public static class SettingScreenBuilder
         var credits = CreditWindowBuilder.Create(root, sprites);
         var link = LinkDialogBuilder.Create(root, sprites);
         setting = root.AddComponent<SettingCanvasController>(credits, link);
+        dialog.Controller.FocusScope.Cancel = close.Click;
+        dialog.Controller.FocusScope.InitialFocus = vibration.Node.GetComponent<Focusable>();
         return setting;
     }
 }

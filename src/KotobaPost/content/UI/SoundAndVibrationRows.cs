@@ -26,6 +26,9 @@ public static class SoundAndVibrationRows
     private static readonly Vector2 SLIDER_SIZE = new(300f, 40f);
     private static readonly Vector2 KNOB_SIZE = new(48f, 48f);
 
+    /// <summary>How far one left or right key moves the focused volume slider.</summary>
+    public const float VOLUME_KEY_STEP = 0.1f;
+
     /// <summary>Adds both rows, the volume row centred <paramref name="y"/> below the parent's centre and the vibration row under it.</summary>
     public static void Add(Node parent, ISpriteCatalog sprites, float y)
     {
@@ -54,6 +57,10 @@ public static class SoundAndVibrationRows
         slider.FillRect = fill.RectTransform;
         slider.KnobRect = knobRect;
         track.Node.AddComponent<SoundSliderController>();
+        var focusable = track.Node.AddComponent<Focusable>();
+        // Left and right step the value; a press would only set it to the middle, so it does nothing.
+        focusable.Submit = static () => { };
+        focusable.Navigate = direction => StepVolume(slider, direction);
         return slider;
     }
 
@@ -61,7 +68,16 @@ public static class SoundAndVibrationRows
     {
         var on = sprites.Get("ui/toggle_vib_on");
         var toggle = Image(row, "VibrationToggle", on, new Vector2(1f, 0.5f), new Vector2(-on.Width / 2f - 8f, 0f));
-        return toggle.Node.AddComponent<VibButtonController>(new VibButtonSprites(on, sprites.Get("ui/toggle_vib_off")));
+        var controller = toggle.Node.AddComponent<VibButtonController>(new VibButtonSprites(on, sprites.Get("ui/toggle_vib_off")));
+        toggle.Node.AddComponent<Focusable>();
+        return controller;
+    }
+
+    private static bool StepVolume(UISlider slider, FocusDirection direction)
+    {
+        if (direction is not (FocusDirection.Left or FocusDirection.Right)) return false;
+        if (slider.Interactable) slider.Value += direction == FocusDirection.Right ? VOLUME_KEY_STEP : -VOLUME_KEY_STEP;
+        return true;
     }
 
     private static Node Row(Node parent, string name, ISpriteCatalog sprites, string icon, string label, float y)

@@ -2,6 +2,7 @@ using System.Numerics;
 using KotobaPost.Platform.Device;
 using KotobaPost.Platform.Rendering;
 using KotobaPost.Platform.Scenes;
+using KotobaPost.Platform.UI;
 using KotobaPost.Platform.Threading;
 using static KotobaPost.Content.UI.UiElements;
 
@@ -55,14 +56,16 @@ public sealed class StoreReviewPrompt : IReviewPrompt
         var canvas = Canvas(scene, "StoreReviewCanvas", SORT_ORDER);
         var dialog = Dialog(canvas, "StoreReviewDialog", sprites, BODY_SIZE);
         Text(dialog.Body, "Message", MESSAGE, UiPalette.BODY_SIZE, TOP, new Vector2(580f, 150f), new Vector2(0f, 70f));
-        Button(dialog.Body, "LaterButton", sprites, ButtonStyle.WIDE, LATER_BUTTON_ID, BOTTOM, BUTTON_SIZE, new Vector2(-130f, -70f),
+        var later = Button(dialog.Body, "LaterButton", sprites, ButtonStyle.WIDE, LATER_BUTTON_ID, BOTTOM, BUTTON_SIZE, new Vector2(-130f, -70f),
             dialog.Controller.OnCloseButton, LATER_LABEL);
-        Button(dialog.Body, "OpenButton", sprites, ButtonStyle.ACCENT, OPEN_BUTTON_ID, BOTTOM, BUTTON_SIZE, new Vector2(130f, -70f),
+        var open = Button(dialog.Body, "OpenButton", sprites, ButtonStyle.ACCENT, OPEN_BUTTON_ID, BOTTOM, BUTTON_SIZE, new Vector2(130f, -70f),
             () =>
             {
                 urlOpener.Open(info.StoreAddress);
                 dialog.Controller.OnCloseButton();
             }, OPEN_LABEL);
+        dialog.Controller.FocusScope.Cancel = later.Click;
+        dialog.Controller.FocusScope.InitialFocus = open.Node.GetComponent<Focusable>();
         var done = false;
         dialog.Controller.OnCloseAction.Add(() =>
         {

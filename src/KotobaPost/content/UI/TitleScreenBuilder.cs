@@ -1,6 +1,7 @@
 using System.Numerics;
 using KotobaPost.Platform.Rendering;
 using KotobaPost.Platform.Scenes;
+using KotobaPost.Platform.UI;
 using KotobaPost.Title;
 using static KotobaPost.Content.UI.UiElements;
 
@@ -51,6 +52,8 @@ public static class TitleScreenBuilder
         var cover = Fill(root, "FadeImage", UiPalette.COVER);
         var settings = SettingScreenBuilder.Create(scene, root, sprites);
         title = root.AddComponent<TitleCanvasController>(cover, settings.Node);
+        // Made after the settings screen, so the title's scope is the one open at the start.
+        root.AddComponent<FocusScope>().InitialFocus = play.Node.GetComponent<Focusable>();
         return title;
     }
 }

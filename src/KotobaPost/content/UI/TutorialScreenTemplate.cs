@@ -51,6 +51,10 @@ public static class TutorialScreenTemplate
             CARD_CENTER + new Vector2(CARD_SIZE.X / 2f - 30f, -CARD_SIZE.Y / 2f + 30f), () => tutorial!.OnClose());
 
         tutorial = root.AddComponent<TutorialCanvasController>(close.Node, group);
+        // Until the close button shows, nothing takes the focus and Escape does nothing, as with the mouse.
+        var scope = root.AddComponent<FocusScope>();
+        scope.Cancel = close.Click;
+        scope.InitialFocus = close.Node.GetComponent<Focusable>();
         return root;
     }
 }

@@ -107,6 +107,7 @@ public static class UiElements
         button.Id = id;
         button.PressOffsetY = ButtonStyle.PRESS_OFFSET_Y;
         button.OnClick.Add(onClick);
+        face.Node.AddComponent<Focusable>();
         return button;
     }
 

@@ -1,4 +1,5 @@
 using KotobaPost.Common.UI;
+using KotobaPost.Platform.UI;
 using KotobaPost.Platform.Device;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
@@ -12,6 +13,7 @@ public static class UiServiceCollectionExtensions
     {
         services.TryAddSingleton<ButtonActiveList>();
         services.TryAddSingleton<IUrlOpener, UnavailableUrlOpener>();
+        services.TryAddSingleton(FocusRing.STYLE);
         return services;
     }
 }

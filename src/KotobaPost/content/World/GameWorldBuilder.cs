@@ -18,11 +18,14 @@ public static class GameWorldBuilder
     public const string NAME = "World";
     public const string CAMERA_NAME = "GameCamera";
 
-    /// <summary>Where the character first stands: between the bed and the desk.</summary>
-    public const float START_X = 800f;
+    /// <summary>Where the character first stands: by the standing lamp, between the desk and the bookshelf.</summary>
+    public const float START_X = 780f;
 
-    /// <summary>World units per second; the walk cycle's stride (about 62 pixels per 0.6 s) keeps the feet from sliding.</summary>
-    public const float MOVE_SPEED = 1.05f;
+    /// <summary>World units per second: brisk enough that every spot is a few seconds from its map's door.</summary>
+    public const float MOVE_SPEED = 1.8f;
+
+    /// <summary>How far one walk cycle of the art carries the feet, in world units; the cycle's frame rate follows the speed, so the feet do not slide.</summary>
+    public const float WALK_STRIDE = 0.63f;
 
     /// <summary>The camera closes this share of the gap to the character per second (compounded per frame).</summary>
     public const float FOLLOW_SPEED = 3f;
@@ -55,7 +58,10 @@ public static class GameWorldBuilder
 
         var startX = room.GetComponent<MapCameraBounds>()!.Clamp(player.WorldPosition.X, HalfViewWidth);
         camera.WorldPosition = new Vector2(startX, MapSpace.CameraY);
-        camera.AddComponent<Camera2D>().ClearColor = BELOW_MAP_COLOR;
+        var view = camera.AddComponent<Camera2D>();
+        view.ClearColor = BELOW_MAP_COLOR;
+        // The glow falls on the scenery; the figures and the labels in front of it stay crisp.
+        view.LightSortingLayer = WorldSortingLayers.FIGURES;
         camera.AddComponent<CameraMover>();
         var follow = camera.AddComponent<FollowCamera>();
         follow.Target = player;
@@ -67,11 +73,18 @@ public static class GameWorldBuilder
         return new GameWorld(root, room, street, player, camera);
     }
 
+    /// <summary>The walk cycle played at the rate that matches <see cref="MOVE_SPEED"/>.</summary>
+    public static KotobaPost.Platform.Animation.FrameClip WalkClip(WorldArt art)
+    {
+        var clip = art.Clip("character/walk", PlayerTemplate.WALK_STATE);
+        return clip with { FramesPerSecond = clip.Frames.Count * MOVE_SPEED / WALK_STRIDE };
+    }
+
     private static Node CreateCharacter(Scene scene, Node parent, WorldArt art)
     {
         var animator = PlayerTemplate.CreateAnimatorDefinition(
             art.Clip("character/idle", PlayerTemplate.IDLE_STATE),
-            art.Clip("character/walk", PlayerTemplate.WALK_STATE),
+            WalkClip(art),
             art.Clip("character/search_bag", PlayerTemplate.SEARCH_LETTER_STATE),
             art.Clip("character/success", PlayerTemplate.SUCCESS_SEARCH_LETTER_STATE, SUCCESS_HOLD_FRAMES),
             art.Clip("character/failure", PlayerTemplate.FAILED_SEARCH_LETTER_STATE));

@@ -21,7 +21,7 @@ internal static class MapParts
 
     public static readonly Color LABEL_COLOR = Color.FromRgb(0x5B4232);
 
-    /// <summary>The lights are added over everything, the character too: kept soft so its face stays readable.</summary>
+    /// <summary>The lights are added over the scenery, under the figures and labels; kept soft so the furniture keeps its colours.</summary>
     public const float SPOT_LIGHT_INTENSITY = 0.7f;
     public const float LABEL_FONT_SIZE = 30f;
 

@@ -10,26 +10,29 @@ using MapEventType = KotobaPost.Game.Map.GameEvent.MapEventHandler.MapEventType;
 namespace KotobaPost.Content.World;
 
 /// <summary>
-/// The room (2560 × 720 art pixels): wallpaper and floor, the door out at the left, the bed, the writing desk under the
-/// window, a standing lamp, the bookshelf and the box; side walls stop the character; each activity is a spot.
+/// The room (2150 × 720 art pixels): wallpaper and floor, the door out at the left, the writing desk under the window,
+/// a standing lamp, the bookshelf, the box, a plant and the bed at the far end; side walls stop the character; each
+/// activity is a spot. The activities sit close to the door, so each is a short walk from it.
 /// </summary>
 public static class RoomMapBuilder
 {
     public const string NAME = "RoomMap";
-    public const float WIDTH = 2560f;
+    public const float WIDTH = 2150f;
 
     /// <summary>The room's door; the street's door is laid at the same world x, so the character comes out where it went in.</summary>
     public const float DOOR_X = 200f;
-    public const float BED_X = 560f;
-    public const float DESK_X = 1100f;
-    public const float LAMP_X = 1400f;
-    public const float BOOKSHELF_X = 1700f;
-    public const float PLANT_X = 1900f;
-    public const float BOX_X = 2200f;
+    public const float DESK_X = 540f;
+    public const float LAMP_X = 790f;
+    public const float BOOKSHELF_X = 1000f;
+    public const float BOX_X = 1260f;
+    public const float PLANT_X = 1460f;
+    public const float BED_X = 1800f;
+    public const float CLOCK_X = 800f;
+    public const float RUG_X = 780f;
 
     /// <summary>Where the character's centre stops: the side walls' faces plus half the character.</summary>
     public const float LEFT_STOP_X = 100f;
-    public const float RIGHT_STOP_X = 2460f;
+    public const float RIGHT_STOP_X = 2050f;
 
     public const string DOOR_LABEL = "そとへ";
     public const string LETTER_LABEL = "てがみをかく";
@@ -41,7 +44,7 @@ public static class RoomMapBuilder
     public const float LAMP_LIGHT_RADIUS = 160f;
 
     public static readonly MapSpotPlan DOOR_SPOT = new(MapEventType.DoorToOutside, DOOR_LABEL, DOOR_X, 140f, DOOR_X, 305f, DOOR_X, 380f, 120f);
-    public static readonly MapSpotPlan LETTER_SPOT = new(MapEventType.Letter, LETTER_LABEL, DESK_X, 200f, DESK_X, 372f, 1180f, 410f, 130f);
+    public static readonly MapSpotPlan LETTER_SPOT = new(MapEventType.Letter, LETTER_LABEL, DESK_X, 200f, DESK_X, 372f, DESK_X + 80f, 410f, 130f);
     public static readonly MapSpotPlan BOOK_SPOT = new(MapEventType.Book, BOOK_LABEL, BOOKSHELF_X, 180f, BOOKSHELF_X, 225f, BOOKSHELF_X, 330f, 150f);
     public static readonly MapSpotPlan BOX_SPOT = new(MapEventType.Box, BOX_LABEL, BOX_X, 180f, BOX_X, 400f, BOX_X, 470f, 130f);
 
@@ -60,9 +63,9 @@ public static class RoomMapBuilder
         MapParts.Sprite(scene, map, "Wall", art.Sprite("room/wall"), 0f, 0f, WorldSortingLayers.BACKDROP);
         MapParts.Sprite(scene, map, "Picture", art.Sprite("room/picture"), BED_X, 330f, WorldSortingLayers.WALL_DECOR);
         MapParts.Sprite(scene, map, "Window", art.Sprite("room/window"), DESK_X, 280f, WorldSortingLayers.WALL_DECOR);
-        MapParts.Sprite(scene, map, "Clock", art.Sprite("room/clock"), 1420f, 200f, WorldSortingLayers.WALL_DECOR);
+        MapParts.Sprite(scene, map, "Clock", art.Sprite("room/clock"), CLOCK_X, 200f, WorldSortingLayers.WALL_DECOR);
         MapParts.Sprite(scene, map, "Floor", art.Sprite("room/floor"), 0f, MapSpace.FLOOR_Y, WorldSortingLayers.FLOOR);
-        MapParts.Sprite(scene, map, "Rug", art.Sprite("room/rug"), 1250f, 655f, WorldSortingLayers.FLOOR, 1);
+        MapParts.Sprite(scene, map, "Rug", art.Sprite("room/rug"), RUG_X, 655f, WorldSortingLayers.FLOOR, 1);
 
         MapParts.Sprite(scene, map, "Door", art.Sprite("room/door"), DOOR_X, MapSpace.FLOOR_Y, WorldSortingLayers.PROPS);
         MapParts.Sprite(scene, map, "Bed", art.Sprite("room/bed"), BED_X, MapSpace.FLOOR_Y, WorldSortingLayers.PROPS);

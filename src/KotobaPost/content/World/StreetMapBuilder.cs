@@ -11,24 +11,24 @@ using MapEventType = KotobaPost.Game.Map.GameEvent.MapEventHandler.MapEventType;
 namespace KotobaPost.Content.World;
 
 /// <summary>
-/// The street (3840 × 720 art pixels): a sky of drifting clouds with birds, distant hills and houses that slide
+/// The street (3000 × 720 art pixels): a sky of drifting clouds with birds, distant hills and houses that slide
 /// slower than the street, hedges and a fence, the sidewalk; the house with its door, a mailbox, lamps, trees and
 /// bushes; the postman with his bag by his mark on the sidewalk. Side walls stop the character.
 /// </summary>
 public static class StreetMapBuilder
 {
     public const string NAME = "StreetMap";
-    public const float WIDTH = 3840f;
+    public const float WIDTH = 3000f;
 
     /// <summary>The house's door; see <see cref="RoomMapBuilder.DOOR_X"/>.</summary>
     public const float HOUSE_DOOR_X = 520f;
-    public const float MAILBOX_X = 800f;
-    public const float POSTMAN_X = 2860f;
+    public const float MAILBOX_X = 960f;
+    public const float POSTMAN_X = 1440f;
     /// <summary>The postman's mark: the character stands on it, to his right, and turns left to face him.</summary>
-    public const float POSTMAN_SPOT_X = 3000f;
+    public const float POSTMAN_SPOT_X = 1580f;
 
     public const float LEFT_STOP_X = 100f;
-    public const float RIGHT_STOP_X = 3740f;
+    public const float RIGHT_STOP_X = 2900f;
 
     public const string DOOR_LABEL = "へやへ";
     public const string POSTMAN_LABEL = "ゆうびんやさん";
@@ -51,7 +51,7 @@ public static class StreetMapBuilder
     public const float LAYER_MARGIN = 20f;
 
     public static readonly MapSpotPlan DOOR_SPOT = new(MapEventType.DoorToRoom, DOOR_LABEL, HOUSE_DOOR_X, 140f, HOUSE_DOOR_X, 335f, 617f, 405f, 100f);
-    public static readonly MapSpotPlan POSTMAN_SPOT = new(MapEventType.Postman, POSTMAN_LABEL, POSTMAN_SPOT_X, 160f, 2930f, 385f, 2860f, 390f, 130f);
+    public static readonly MapSpotPlan POSTMAN_SPOT = new(MapEventType.Postman, POSTMAN_LABEL, POSTMAN_SPOT_X, 160f, POSTMAN_SPOT_X - 70f, 385f, POSTMAN_X, 390f, 130f);
 
     /// <summary>Laid so that the house's door falls at the room door's world x.</summary>
     public static MapSpace Space => new(RoomMapBuilder.Space.WorldX(RoomMapBuilder.DOOR_X) - MapSpace.Units(HOUSE_DOOR_X), WIDTH);
@@ -79,12 +79,12 @@ public static class StreetMapBuilder
 
         MapParts.Sprite(scene, map, "House", art.Sprite("street/house"), HOUSE_DOOR_X, MapSpace.FLOOR_Y, WorldSortingLayers.PROPS);
         MapParts.Sprite(scene, map, "Mailbox", art.Sprite("street/mailbox"), MAILBOX_X, MapSpace.FLOOR_Y, WorldSortingLayers.PROPS, 2);
-        MapParts.Sprite(scene, map, "Lamp1", art.Sprite("street/lamp"), 1100f, MapSpace.FLOOR_Y, WorldSortingLayers.PROPS, 1);
-        MapParts.Sprite(scene, map, "Tree1", art.Sprite("street/tree"), 1500f, MapSpace.FLOOR_Y, WorldSortingLayers.PROPS);
-        MapParts.Sprite(scene, map, "Bush1", art.Sprite("street/bush"), 2000f, MapSpace.FLOOR_Y, WorldSortingLayers.PROPS, 1);
-        MapParts.Sprite(scene, map, "Lamp2", art.Sprite("street/lamp"), 2500f, MapSpace.FLOOR_Y, WorldSortingLayers.PROPS, 1);
-        MapParts.Sprite(scene, map, "Tree2", art.Sprite("street/tree"), 2750f, MapSpace.FLOOR_Y, WorldSortingLayers.PROPS);
-        MapParts.Sprite(scene, map, "Bush2", art.Sprite("street/bush"), 3500f, MapSpace.FLOOR_Y, WorldSortingLayers.PROPS, 1);
+        MapParts.Sprite(scene, map, "Lamp1", art.Sprite("street/lamp"), 1140f, MapSpace.FLOOR_Y, WorldSortingLayers.PROPS, 1);
+        MapParts.Sprite(scene, map, "Tree1", art.Sprite("street/tree"), 1920f, MapSpace.FLOOR_Y, WorldSortingLayers.PROPS);
+        MapParts.Sprite(scene, map, "Bush1", art.Sprite("street/bush"), 2180f, MapSpace.FLOOR_Y, WorldSortingLayers.PROPS, 1);
+        MapParts.Sprite(scene, map, "Lamp2", art.Sprite("street/lamp"), 2420f, MapSpace.FLOOR_Y, WorldSortingLayers.PROPS, 1);
+        MapParts.Sprite(scene, map, "Tree2", art.Sprite("street/tree"), 2640f, MapSpace.FLOOR_Y, WorldSortingLayers.PROPS);
+        MapParts.Sprite(scene, map, "Bush2", art.Sprite("street/bush"), 2860f, MapSpace.FLOOR_Y, WorldSortingLayers.PROPS, 1);
 
         var postman = PostmanTemplate.Create(scene, map, art);
         postman.LocalPosition = MapSpace.Local(POSTMAN_X, MapSpace.FLOOR_Y);

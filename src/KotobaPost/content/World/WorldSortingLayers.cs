@@ -16,7 +16,7 @@ public static class WorldSortingLayers
     public const int FLOOR = 5;
     /// <summary>Furniture and props that stand on the floor line.</summary>
     public const int PROPS = 6;
-    /// <summary>The character and the postman.</summary>
+    /// <summary>The character and the postman; the game camera adds the lights just below this layer.</summary>
     public const int FIGURES = 7;
     /// <summary>The spots' floating labels, over everything.</summary>
     public const int LABELS = 8;

@@ -16,6 +16,8 @@ public static class RenderingServiceCollectionExtensions
         services.TryAddSingleton<CanvasRegistry>();
         services.TryAddSingleton<WorldRegistry>();
         services.TryAddSingleton<UIEventSystem>();
+        services.TryAddSingleton<FocusNavigator>();
+        services.TryAddSingleton<FocusHighlight>();
         services.TryAddSingleton<SceneRenderer>();
         return services;
     }

@@ -8,8 +8,9 @@ namespace KotobaPost.Platform.Rendering;
 /// <summary>Draws every loaded scene (the active one and the persistent one) into an <see cref="IDrawSink"/> once per frame.</summary>
 /// <remarks>
 /// Main thread, after <see cref="GameRuntime.Tick"/>. Order: the camera's clear colour; the world layer through the
-/// active <see cref="Camera2D"/> (sprites, scrolling sprites and world text by sorting layer and order); the lights in
-/// an additive layer through the same camera; then each UI canvas as its own layer, lowest sort order first, with
+/// active <see cref="Camera2D"/> (sprites, scrolling sprites and world text by sorting layer and order), with the
+/// lights in an additive layer through the same camera added before the camera's <see cref="Camera2D.LightSortingLayer"/>;
+/// then each UI canvas as its own layer, lowest sort order first, with
 /// opacity groups multiplied down the tree. No world pass is drawn without an enabled camera. Inactive nodes and
 /// disabled components are not drawn. Does not allocate.
 /// </remarks>
@@ -17,11 +18,13 @@ public sealed class SceneRenderer
 {
     private readonly CanvasRegistry canvases;
     private readonly WorldRegistry world;
+    private readonly FocusHighlight? focusHighlight;
 
-    public SceneRenderer(CanvasRegistry canvases, WorldRegistry world)
+    public SceneRenderer(CanvasRegistry canvases, WorldRegistry world, FocusHighlight? focusHighlight = null)
     {
         this.canvases = canvases;
         this.world = world;
+        this.focusHighlight = focusHighlight;
     }
 
     public void Render(IDrawSink sink)
@@ -37,6 +40,7 @@ public sealed class SceneRenderer
             if (alpha <= 0f) continue;
             sink.BeginLayer(identity);
             DrawUINode(sink, canvas.Node, alpha, isRoot: true, LogicalScreen.Bounds, isClipped: false);
+            focusHighlight?.Draw(sink, canvas);
             sink.EndLayer();
         }
     }
@@ -51,12 +55,14 @@ public sealed class SceneRenderer
         }
         var view = camera.ViewMatrix;
         var renderers = world.SortedRenderers;
-        if (renderers.Count > 0)
+        var split = renderers.Count;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            sink.BeginLayer(view);
-            for (var i = 0; i < renderers.Count; i++) renderers[i].Draw(sink);
-            sink.EndLayer();
+            if (renderers[i].SortingLayer < camera.LightSortingLayer) continue;
+            split = i;
+            break;
         }
+        DrawRenderers(sink, view, renderers, 0, split);
         var lights = world.Lights;
         if (lights.Count > 0)
         {
@@ -64,6 +70,15 @@ public sealed class SceneRenderer
             for (var i = 0; i < lights.Count; i++) lights[i].Draw(sink);
             sink.EndLayer();
         }
+        DrawRenderers(sink, view, renderers, split, renderers.Count);
+    }
+
+    private static void DrawRenderers(IDrawSink sink, Matrix3x2 view, IReadOnlyList<WorldRenderer> renderers, int from, int to)
+    {
+        if (from >= to) return;
+        sink.BeginLayer(view);
+        for (var i = from; i < to; i++) renderers[i].Draw(sink);
+        sink.EndLayer();
     }
 
     private static void DrawUINode(IDrawSink sink, Node node, float alpha, bool isRoot, Rect clip, bool isClipped)

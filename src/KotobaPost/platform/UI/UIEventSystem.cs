@@ -194,7 +194,7 @@ public sealed class UIEventSystem
     private static Node? Alive(Node? node) => node is { IsDestroyed: false } ? node : null;
 
     /// <summary>The nearest node upward with a handler; a non-interactable one swallows the event instead of passing it on.</summary>
-    private static Node? FindHandler<T>(Node? from) where T : class
+    internal static Node? FindHandler<T>(Node? from) where T : class
     {
         for (var n = from; n is not null; n = n.Parent)
             if (HasHandler<T>(n)) return IsInteractable(n) ? n : null;
@@ -211,7 +211,7 @@ public sealed class UIEventSystem
         return false;
     }
 
-    private static bool IsInteractable(Node node)
+    internal static bool IsInteractable(Node node)
     {
         for (var n = node; n is not null; n = n.Parent)
         {

@@ -33,6 +33,12 @@ public sealed class Camera2D : Component
     /// <summary>Painted over the whole screen before the world, or nothing when null.</summary>
     public Color? ClearColor { get; set; }
 
+    /// <summary>
+    /// The lights are added after the world renderers of lower sorting layers and before this layer and the ones above
+    /// it, so what stands in front (figures, labels) is not washed out; the default adds them over everything.
+    /// </summary>
+    public int LightSortingLayer { get; set; } = int.MaxValue;
+
     public Vector2 ViewportSize => LogicalScreen.Size;
 
     /// <summary>Maps the world layer's pixels onto the screen.</summary>

@@ -9,25 +9,32 @@ namespace KotobaPost.Common.UI;
 /// <remarks>
 /// Main thread. The image is taken when the component is created, the content (the node's first child) when it starts.
 /// A release always restores the look, even on an inactive button; a press that slides off plays no click sound and
-/// runs no handler, because the event system only clicks where the press went down.
+/// runs no handler, because the event system only clicks where the press went down. An active button under the
+/// pointer, or holding the shown keyboard focus, is lit: drawn slightly larger about its pivot.
 /// </remarks>
-public sealed class ButtonController : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class ButtonController : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public const float SOUND_VOLUME = 0.26f;
     public const float ACTIVE_ALPHA = 1.0f;
     public const float INACTIVE_ALPHA = 0.7f;
+    public const float LIT_SCALE = 1.04f;
 
     private readonly PersistentServices persistent;
     private readonly ButtonActiveList activeList;
+    private readonly FocusNavigator? navigator;
     private UIImage? image;
     private SpriteInfo? defaultSprite;
     private Node? child;
+    private Focusable? focusable;
     private float defaultY;
+    private bool isHovered;
+    private bool isLit;
 
-    public ButtonController(PersistentServices persistent, ButtonActiveList activeList)
+    public ButtonController(PersistentServices persistent, ButtonActiveList activeList, FocusNavigator? navigator = null)
     {
         this.persistent = persistent;
         this.activeList = activeList;
+        this.navigator = navigator;
     }
 
     /// <summary>The look while pressed; null keeps the normal look.</summary>
@@ -55,6 +62,12 @@ public sealed class ButtonController : Component, IPointerDownHandler, IPointerU
 
     public SpriteInfo? DefaultSprite => defaultSprite;
 
+    /// <summary>Whether the pointer is over the button.</summary>
+    public bool IsHovered => isHovered;
+
+    /// <summary>Whether the button shows its hover and focus look.</summary>
+    public bool IsLit => isLit;
+
     protected internal override void OnCreated()
     {
         image = Node.GetComponent<UIImage>();
@@ -65,7 +78,20 @@ public sealed class ButtonController : Component, IPointerDownHandler, IPointerU
     {
         child = Node.Children.Count > 0 ? Node.Children[0] : null;
         defaultY = child?.LocalPosition.Y ?? 0f;
+        focusable = Node.GetComponent<Focusable>();
         Initialize();
+    }
+
+    protected internal override void LateUpdate()
+    {
+        var lit = IsActive && (isHovered || (focusable is { IsFocused: true } && navigator is { IsFocusShown: true }));
+        if (lit != isLit) SetLit(lit);
+    }
+
+    protected internal override void OnDisable()
+    {
+        isHovered = false;
+        if (isLit) SetLit(false);
     }
 
     public void Initialize()
@@ -97,12 +123,26 @@ public sealed class ButtonController : Component, IPointerDownHandler, IPointerU
         if (image is not null) image.Sprite = defaultSprite;
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Click();
+
+    /// <summary>What a click does (the sound, the lock, the handlers), for a key that stands for this button; nothing while inactive.</summary>
+    public void Click()
     {
-        if (!IsActive) return;
+        if (!IsActive || !IsActiveAndEnabled) return;
         persistent.SEPlayer.Play(SoundCueNames.BUTTON_UP, SOUND_VOLUME);
         if (LockOnPressed && activeList.Contains(Id)) activeList.Remove(Id);
         for (var i = 0; i < OnClick.Count; i++) OnClick[i]();
+    }
+
+    public void OnPointerEnter(PointerEventData eventData) => isHovered = true;
+
+    public void OnPointerExit(PointerEventData eventData) => isHovered = false;
+
+    private void SetLit(bool lit)
+    {
+        isLit = lit;
+        var scale = lit ? LIT_SCALE : 1f;
+        Node.LocalScale = new System.Numerics.Vector2(scale, scale);
     }
 
     private void SetChildY(float y)

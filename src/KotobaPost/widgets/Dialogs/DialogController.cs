@@ -8,6 +8,8 @@ namespace KotobaPost.Common.UI;
 /// <remarks>
 /// Main thread; on the dialog's root. The show sequence belongs to the dialog object and keeps running while the object is
 /// inactive; a new activation first completes the old one (its completion handlers run then). Closing has no animation.
+/// The root is a focus scope: Escape closes the dialog as <see cref="OnCloseButton"/> does unless the builder gives it
+/// another close path, and the focus starts where the builder says (else on the first button in reading order).
 /// </remarks>
 public sealed class DialogController : Component
 {
@@ -23,6 +25,7 @@ public sealed class DialogController : Component
     private readonly Action showMain;
     private readonly Action runShowComplete;
     private Sequence sequence;
+    private FocusScope? focusScope;
 
     public DialogController(ITweenFactory tweens, UIImage background, Node dialogMain)
     {
@@ -45,8 +48,13 @@ public sealed class DialogController : Component
 
     public Node DialogMain => dialogMain;
 
+    /// <summary>The dialog's focus scope (made with the dialog): set its cancel and initial focus.</summary>
+    public FocusScope FocusScope => focusScope ??= Node.GetComponent<FocusScope>() ?? AddFocusScope();
+
     /// <summary>Whether the last show sequence is still running.</summary>
     public bool IsShowing => sequence.IsActive;
+
+    protected internal override void OnCreated() => _ = FocusScope;
 
     protected internal override void OnEnable()
     {
@@ -66,6 +74,13 @@ public sealed class DialogController : Component
     {
         Run(OnCloseAction);
         Node.SetActive(false);
+    }
+
+    private FocusScope AddFocusScope()
+    {
+        var scope = Node.AddComponent<FocusScope>();
+        scope.Cancel = OnCloseButton;
+        return scope;
     }
 
     private static void Run(List<Action> actions)

@@ -49,10 +49,14 @@ public static class ComingSoonCanvasTemplate
         button.AddComponent<RectTransform>().SetAnchored(new Vector2(0.5f, 1f), new Vector2(220f, 68f), new Vector2(0f, -36f));
         button.AddComponent<UIImage>().Color = BUTTON_COLOR;
         var closeButton = button.AddComponent<UIButton>();
+        var closeFocus = button.AddComponent<Focusable>();
         var label = AddText(scene, button, "Label", CLOSE_TEXT, 28f, FontWeight.Bold, BUTTON_TEXT_COLOR, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         label.Node.GetComponent<RectTransform>()!.SetStretch();
 
-        root.AddComponent<ComingSoonCanvasController>(closeButton);
+        var controller = root.AddComponent<ComingSoonCanvasController>(closeButton);
+        var scope = root.AddComponent<FocusScope>();
+        scope.Cancel = controller.OnCloseButton;
+        scope.InitialFocus = closeFocus;
         return root;
     }
 

@@ -40,6 +40,32 @@ public sealed class SceneRendererTests : IDisposable
         Assert.Equal(Matrix3x2.Identity, sink.Calls.Last(c => c.Kind == DrawKind.BeginLayer).Transform);
     }
 
+    [Fact]
+    public void The_lights_go_in_below_the_cameras_light_layer_so_the_figures_and_labels_over_them_stay_unlit()
+    {
+        var camera = rig.Scene.CreateNode("Camera").AddComponent<Camera2D>();
+        camera.LightSortingLayer = 7;
+        var window = rig.Scene.CreateNode("Window").AddComponent<SpriteRenderer>();
+        window.Sprite = RenderRig.Sprite("window");
+        window.SortingLayer = 4;
+        var label = rig.Scene.CreateNode("Label").AddComponent<SpriteRenderer>();
+        label.Sprite = RenderRig.Sprite("label");
+        label.SortingLayer = 8;
+        var character = rig.Scene.CreateNode("Character").AddComponent<SpriteRenderer>();
+        character.Sprite = RenderRig.Sprite("character");
+        character.SortingLayer = 7;
+        rig.Scene.CreateNode("Lamp").AddComponent<Light2D>();
+
+        var sink = rig.Render();
+
+        Assert.Equal(
+        [
+            "layer:Alpha", "Sprite:window", "end",
+            "layer:Additive", "glow", "end",
+            "layer:Alpha", "Sprite:character", "Sprite:label", "end",
+        ], sink.Log);
+    }
+
     [Theory]
     // outer group, inner group, image colour alpha → drawn alpha (0 means not drawn)
     [InlineData(1f, 1f, 1f, 1f)]

@@ -1,6 +1,8 @@
 using KotobaPost.Content.World;
 using KotobaPost.Game.Map;
 using KotobaPost.Game.Map.GameEvent;
+using KotobaPost.Game.UI.Tutorial;
+using KotobaPost.Platform.Storage;
 using KotobaPost.Platform.Input;
 using KotobaPost.Platform.Rendering;
 using KotobaPost.Platform.Scenes;
@@ -16,6 +18,8 @@ public sealed class GameSceneRig : IDisposable
     public GameSceneRig()
     {
         Host = new TestHost(store: new ScriptedStoreTransport(_ => StoreResult.Failure("network", "offline")));
+        // The first-play tutorial would take the keys these walks are made of.
+        Host.Get<IPreferenceStore>().SetInt(TutorialCanvasGenerator.TUTORIAL_COMPLETED_KEY, TutorialCanvasGenerator.COMPLETED);
         Host.LoadScene("Game");
         Host.Step();
     }

@@ -89,7 +89,9 @@ public sealed class MapContentTests : IDisposable
         {
             Assert.True(catalog.TryGetAnimation(animation, out var entry));
             var clip = Assert.Single(clips, c => c.Frames.Take(entry.Frames.Count).Select(f => f.Name).SequenceEqual(entry.Frames));
-            Assert.Equal(entry.Fps, clip.FramesPerSecond);
+            // The walk alone keeps pace with the walking speed instead (see the walk time tests).
+            var fps = animation == "character/walk" ? GameWorldBuilder.WalkClip(new WorldArt(rig.Sprites)).FramesPerSecond : entry.Fps;
+            Assert.Equal(fps, clip.FramesPerSecond);
         }
     }
 

@@ -3,6 +3,7 @@ using KotobaPost.Game.Map;
 using KotobaPost.Game.Map.GameEvent;
 using KotobaPost.Game.UI.RoomEvent;
 using KotobaPost.Game.UI.Transition;
+using KotobaPost.Platform.Input;
 using KotobaPost.Platform.Scenes;
 using KotobaPost.Platform.UI;
 using KotobaPost.Tests.World.Support;
@@ -93,6 +94,31 @@ public sealed class ActivityScreenTests : IDisposable
         screen.OnCloseButton();
         Assert.Equal(1, closes);
         Assert.False(screen.CloseButton.Interactable);
+    }
+
+    [Theory]
+    [InlineData(GameKey.Escape)]
+    [InlineData(GameKey.Enter)]
+    public void Escape_or_enter_on_its_focused_close_button_closes_the_screen_as_the_button_does(GameKey key)
+    {
+        var manager = RoomManager(MapEventType.Box);
+        rig.StandAt(MapEventType.Box);
+        rig.Tap();
+        rig.StepUntil(() => Overlay() is null);
+        var screen = manager.CanvasInstance!;
+        var navigator = rig.Host.Get<FocusNavigator>();
+        Assert.Same(screen.Find("Panel/CloseButton")!, navigator.Focused?.Node);
+
+        rig.Input.SetKey(key, true);
+        rig.Step();
+        rig.Input.SetKey(key, false);
+        rig.Step();
+
+        Assert.False(screen.GetComponent<ComingSoonCanvasController>()!.CloseButton.Interactable);
+        rig.StepUntil(() => rig.State == GameStateHandler.GameState.Play);
+        Assert.True(screen.IsDestroyed);
+        Assert.Equal(MapEventType.None, rig.Running);
+        Assert.Null(navigator.TopScope);
     }
 
     private RoomEventManager RoomManager(MapEventType type) => type switch

@@ -116,6 +116,7 @@ public sealed class WorldRig : IDisposable
         for (var i = 0; i < frames; i++)
         {
             Ui.Process();
+            Host.Get<FocusNavigator>().Process();
             Host.Runtime.Tick(seconds);
             Input.BeginFrame();
         }

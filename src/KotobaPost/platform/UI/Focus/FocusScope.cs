@@ -9,9 +9,26 @@ namespace KotobaPost.Platform.UI;
 /// </remarks>
 public sealed class FocusScope : Component
 {
+    private readonly FocusNavigator navigator;
+
+    public FocusScope(FocusNavigator navigator) => this.navigator = navigator;
+
     /// <summary>Runs on Escape or the pad's B, exactly as the screen's or dialog's close button; null ignores them.</summary>
     public Action? Cancel { get; set; }
 
     /// <summary>Where the focus starts when the scope opens; null takes the first focusable in reading order.</summary>
     public Focusable? InitialFocus { get; set; }
+
+    /// <summary>Where the focus rests in this scope (kept while a scope above is open), or null before it has settled.</summary>
+    public Focusable? Current { get; internal set; }
+
+    /// <summary>Whether a key or the code moved the focus since the scope opened; until then it follows <see cref="InitialFocus"/>.</summary>
+    internal bool HasMoved { get; set; }
+
+    /// <summary>Puts the focus on an element of this scope now (for a screen that knows better, such as after a rebuild).</summary>
+    public void Focus(Focusable focusable) => navigator.FocusIn(this, focusable);
+
+    protected internal override void OnEnable() => navigator.Open(this);
+
+    protected internal override void OnDisable() => navigator.Close(this);
 }

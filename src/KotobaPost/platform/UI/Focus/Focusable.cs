@@ -19,6 +19,12 @@ public sealed class Focusable : Component
     /// <summary>Tells the element it gained (true) or lost (false) the focus, for its own look beside the shared highlight.</summary>
     public Action<bool>? FocusChanged { get; set; }
 
+    /// <summary>
+    /// Offered each direction key while focused, before the focus moves; true keeps the focus here (a slider takes
+    /// left and right for its value). Null lets every direction move the focus.
+    /// </summary>
+    public Func<FocusDirection, bool>? Navigate { get; set; }
+
     /// <summary>Whether the focus is here now.</summary>
     public bool IsFocused { get; internal set; }
 }
