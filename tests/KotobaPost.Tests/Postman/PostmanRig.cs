@@ -100,6 +100,10 @@ public sealed class PostmanRig : IDisposable
         Host.GetFromScene<IElapsedTimeAdder>().AddReceiveLetterElapsedTime(ratio * TimeManager.RECEIVABLE_LETTER_INTERVAL_SEC);
     }
 
+    public List<LetterData> StockLetters => Host.Get<CachedDataState>().CachedData!.CachedLetters;
+
+    public List<WordData> StockWords => Host.Get<CachedDataState>().CachedData!.CachedWords;
+
     public void SetStock(List<WordData> words, params LetterData[] letters)
         => Host.Get<CachedDataState>().CachedData = new CachedData(words, letters.ToList());
 
