@@ -53,6 +53,7 @@ public static class GameComposition
         services.AddSingleton<PointerEventChannel>();
         services.AddWorldContent();
         services.AddRoomActivities();
+        services.AddLetterSharing();
         services.AddSingleton<ISceneDefinition, TitleSceneDefinition>();
         services.AddSingleton<ISceneDefinition, GameSceneDefinition>();
         return services;

@@ -33,5 +33,6 @@ public sealed class GameSceneDefinition : ISceneDefinition
         GameWorldBuilder.AddGameWorld(scene);
         TransitionCanvasTemplate.AddSpawner(scene);
         GameMenusBuilder.AddGameMenus(scene);
+        ShareLetterCanvasTemplate.Create(scene, null);
     }
 }

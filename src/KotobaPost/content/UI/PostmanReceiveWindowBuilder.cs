@@ -1,4 +1,5 @@
 using System.Numerics;
+using KotobaPost.Common.Share;
 using KotobaPost.Game.UI.RoomEvent.Letter;
 using KotobaPost.Game.UI.RoomEvent.Postman;
 using KotobaPost.Platform.Rendering;
@@ -37,8 +38,9 @@ public static class PostmanReceiveWindowBuilder
         var content = Image(window, "Content", sprites.Get("ui/panel"), TOP_LEFT, CONTENT_SIZE, PostmanCanvasTemplate.WINDOW_CENTER);
         Text(content.Node, "Title", TITLE, UiPalette.HEADING_SIZE, TOP, new Vector2(420f, 48f), new Vector2(0f, 52f), FontWeight.Bold);
         var letter = LetterPaperBuilder.Add<LetterView>(content.Node, "Letter", sprites, TOP, new Vector2(0f, 250f), LETTER_SCALE);
-        var save = Button(content.Node, "SaveButton", sprites, ButtonStyle.ACCENT, SAVE_BUTTON_ID, BOTTOM, SAVE_SIZE, new Vector2(0f, -74f),
+        var save = Button(content.Node, "SaveButton", sprites, ButtonStyle.ACCENT, SAVE_BUTTON_ID, BOTTOM, SAVE_SIZE, new Vector2(-80f, -74f),
             () => controller!.OnSaveButton(), SAVE_LABEL, "ui/icon_word_card");
+        ShareButtonBuilder.Add(content.Node, sprites, TweetType.ReceivedLetter, letter, BOTTOM, new Vector2(170f, -74f));
         var saveFocus = save.Node.GetComponent<Focusable>()!;
         var close = Button(content.Node, "CloseButton", sprites, ButtonStyle.CLOSE, CLOSE_BUTTON_ID, TOP_RIGHT, CLOSE_SIZE, new Vector2(-20f, 20f),
             () => controller!.OnCloseButton());

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KotobaPost.Common.Share;
 using KotobaPost.Game.UI.RoomEvent.Letter;
 using KotobaPost.Game.UI.RoomEvent.Postman;
 using KotobaPost.Platform.Rendering;
@@ -56,7 +57,8 @@ public static class PostmanSendWindowBuilder
         var sentLetter = LetterPaperBuilder.Add<LetterView>(complete.Body, "Letter", sprites, TOP, new Vector2(0f, 240f), COMPLETE_LETTER_SCALE);
         Text(complete.Body, "Message", COMPLETE_MESSAGE, UiPalette.BODY_SIZE, TOP, new Vector2(600f, 36f), new Vector2(0f, 400f), color: UiPalette.INK_SOFT);
         var completeClose = Button(complete.Body, "CloseButton", sprites, ButtonStyle.ACCENT, COMPLETE_CLOSE_BUTTON_ID, BOTTOM, DIALOG_BUTTON_SIZE,
-            new Vector2(0f, -62f), () => controller!.OnCloseSendLetterWindow(), CLOSE_LABEL);
+            new Vector2(110f, -62f), () => controller!.OnCloseSendLetterWindow(), CLOSE_LABEL);
+        ShareButtonBuilder.Add(complete.Body, sprites, TweetType.SentLetter, sentLetter, BOTTOM, new Vector2(-130f, -62f));
         var completeScope = complete.Root.AddComponent<FocusScope>();
         completeScope.InitialFocus = completeClose.Node.GetComponent<Focusable>()!;
         completeScope.Cancel = () => controller!.OnCloseSendLetterWindow();
