@@ -15,7 +15,7 @@ namespace KotobaPost.Tests.Postman;
 /// <summary>Sends that fail lose nothing: the store unreachable, silent past the client's timeout, answering 5xx or garbage, over real HTTP.</summary>
 public sealed class FailedSendTests : IDisposable
 {
-    private static readonly TimeSpan CLIENT_TIMEOUT = TimeSpan.FromMilliseconds(300);
+    private static readonly TimeSpan CLIENT_TIMEOUT = TimeSpan.FromSeconds(2);
 
     /// <summary>A bound on how long an answer may take to come back, so a broken client fails the test instead of hanging it.</summary>
     private static readonly TimeSpan ANSWER_BOUND = TimeSpan.FromSeconds(20);
@@ -46,8 +46,8 @@ public sealed class FailedSendTests : IDisposable
     [InlineData(Failure.Garbage)]
     public void A_failed_send_shows_the_error_dialog_keeps_the_letter_in_memory_and_on_disk_and_a_later_confirm_sends_it_once(Failure failure)
     {
-        if (failure == Failure.Unreachable) routing.Letters = Http(LetterHttpServer.Unreachable());
-        else server.Mode = failure switch { Failure.Silent => LetterServerMode.Silent, Failure.ServerError => LetterServerMode.ServerError, _ => LetterServerMode.Garbage };
+        using var closedPort = failure == Failure.Unreachable ? Unreachable() : null;
+        if (failure != Failure.Unreachable) server.Mode = failure switch { Failure.Silent => LetterServerMode.Silent, Failure.ServerError => LetterServerMode.ServerError, _ => LetterServerMode.Garbage };
         rig.SetWritingLetter(N("そら"), V("とぶ"));
         var written = rig.Save.GetWritingLetterWords();
         var screen = rig.Open();
@@ -81,6 +81,12 @@ public sealed class FailedSendTests : IDisposable
         Assert.Equal(("", 1), SavedOnDisk());
         // A silent store may have kept the first try: the player's retry is the only way to a second copy.
         Assert.Equal(failure == Failure.Unreachable ? 1 : 2, server.Requests);
+    }
+
+    private IDisposable Unreachable()
+    {
+        routing.Letters = Http(LetterHttpServer.Unreachable(out var holder));
+        return holder;
     }
 
     private HttpStoreTransport Http(Uri address) => new(new HttpClient { Timeout = Timeout.InfiniteTimeSpan },

@@ -33,8 +33,17 @@ public sealed class LetterHttpServer : IDisposable
 
     public int Requests => Volatile.Read(ref requests);
 
-    /// <summary>An address on which nothing listens.</summary>
-    public static Uri Unreachable() => new($"http://127.0.0.1:{FreePort()}/");
+    /// <summary>
+    /// An address on which nothing listens: a loopback port held by a socket that never listens, so connections are
+    /// refused and no other test can take the port while <paramref name="holder"/> lives.
+    /// </summary>
+    public static Uri Unreachable(out IDisposable holder)
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        holder = socket;
+        return new Uri($"http://127.0.0.1:{((IPEndPoint)socket.LocalEndPoint!).Port}/");
+    }
 
     public void Dispose()
     {

@@ -29,9 +29,9 @@ public static class BookNetworkErrorDialogBuilder
         }
         Text(dialog.Body, "Message", MESSAGE, UiPalette.BODY_SIZE, TOP, new Vector2(560f, 150f), new Vector2(0f, 120f));
         var back = Button(dialog.Body, "BackButton", sprites, ButtonStyle.ACCENT, BACK_BUTTON_ID, BOTTOM, BUTTON_SIZE, new Vector2(0f, -70f), Back, BACK_LABEL);
-        var scope = dialog.Root.AddComponent<FocusScope>();
+        var scope = dialog.Controller.FocusScope;
         scope.Cancel = Back;
-        scope.InitialFocus = back.Node.AddComponent<Focusable>();
+        scope.InitialFocus = back.Node.GetComponent<Focusable>()!;
         dialog.Root.SetActive(false);
         return dialog.Root;
     }

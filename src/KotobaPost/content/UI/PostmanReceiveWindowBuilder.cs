@@ -51,7 +51,7 @@ public static class PostmanReceiveWindowBuilder
         Text(error.Body, "Message", ERROR_MESSAGE, UiPalette.BODY_SIZE, TOP, new Vector2(580f, 110f), new Vector2(0f, 170f));
         var errorClose = Button(error.Body, "CloseButton", sprites, ButtonStyle.ACCENT, ERROR_CLOSE_BUTTON_ID, BOTTOM, DIALOG_BUTTON_SIZE, new Vector2(0f, -62f),
             () => controller!.OnErrorReceiveLetterCloseButton(), CLOSE_LABEL);
-        var errorScope = error.Root.AddComponent<FocusScope>();
+        var errorScope = error.Controller.FocusScope;
         errorScope.InitialFocus = errorClose.Node.GetComponent<Focusable>()!;
         errorScope.Cancel = () => controller!.OnErrorReceiveLetterCloseButton();
 

@@ -59,7 +59,7 @@ public static class PostmanSendWindowBuilder
         var completeClose = Button(complete.Body, "CloseButton", sprites, ButtonStyle.ACCENT, COMPLETE_CLOSE_BUTTON_ID, BOTTOM, DIALOG_BUTTON_SIZE,
             new Vector2(110f, -62f), () => controller!.OnCloseSendLetterWindow(), CLOSE_LABEL);
         ShareButtonBuilder.Add(complete.Body, sprites, TweetType.SentLetter, sentLetter, BOTTOM, new Vector2(-130f, -62f));
-        var completeScope = complete.Root.AddComponent<FocusScope>();
+        var completeScope = complete.Controller.FocusScope;
         completeScope.InitialFocus = completeClose.Node.GetComponent<Focusable>()!;
         completeScope.Cancel = () => controller!.OnCloseSendLetterWindow();
 
@@ -68,7 +68,7 @@ public static class PostmanSendWindowBuilder
         Text(error.Body, "Message", ERROR_MESSAGE, UiPalette.BODY_SIZE, TOP, new Vector2(560f, 130f), new Vector2(0f, 170f));
         var ok = Button(error.Body, "OKButton", sprites, ButtonStyle.ACCENT, ERROR_OK_BUTTON_ID, BOTTOM, DIALOG_BUTTON_SIZE, new Vector2(0f, -62f),
             () => controller!.OnNetworkErrorOKButton(), OK_LABEL);
-        var errorScope = error.Root.AddComponent<FocusScope>();
+        var errorScope = error.Controller.FocusScope;
         errorScope.InitialFocus = ok.Node.GetComponent<Focusable>()!;
         errorScope.Cancel = () => controller!.OnNetworkErrorOKButton();
 

@@ -30,11 +30,11 @@ public static class SaveNewWordDialogBuilder
         var items = Rect(body, "Words", CENTER, new Vector2(620f, 290f), new Vector2(0f, 6f));
         var close = Button(body, "CloseButton", sprites, ButtonStyle.ACCENT, CLOSE_BUTTON_ID, BOTTOM, BUTTON_SIZE, new Vector2(0f, -62f),
             () => controller!.OnCloseButton(), CLOSE_LABEL);
-        var closeFocus = close.Node.AddComponent<Focusable>();
+        var closeFocus = close.Node.GetComponent<Focusable>()!;
 
         controller = dialog.Root.AddComponent<SaveNewWordDialogController>((Func<Scene, Node?, Node>)NewWordItemTemplate.Create, items);
         dialog.Controller.OnShowCompleteAction.Add(controller.ShowNewWords);
-        var scope = dialog.Root.AddComponent<FocusScope>();
+        var scope = dialog.Controller.FocusScope;
         scope.Cancel = controller.OnCloseButton;
         scope.InitialFocus = closeFocus;
         dialog.Root.SetActive(false);
