@@ -34,5 +34,6 @@ public sealed class GameSceneDefinition : ISceneDefinition
         TransitionCanvasTemplate.AddSpawner(scene);
         GameMenusBuilder.AddGameMenus(scene);
         ShareLetterCanvasTemplate.Create(scene, null);
+        DebugToolsBuilder.AddDebugTools(scene);
     }
 }
