@@ -37,6 +37,7 @@ public sealed class RenderTargetCanvasCapture : ICanvasCapture
             logger.LogWarning("No window to draw a picture in; {Path} was not written", path);
             return false;
         }
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         var previous = device.GetRenderTargets();
         using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24);
         var pixels = new uint[width * height];
@@ -58,6 +59,7 @@ public sealed class RenderTargetCanvasCapture : ICanvasCapture
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         BackBufferCapture.WritePng(full, pixels, width, height);
+        logger.LogInformation("Picture of {Width}×{Height} written to {Path} in {Milliseconds:0.0} ms", width, height, full, watch.Elapsed.TotalMilliseconds);
         return true;
     }
 }
