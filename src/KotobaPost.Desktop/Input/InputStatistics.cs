@@ -10,13 +10,19 @@ public sealed class InputStatistics : IStateDumpContributor
 {
     public int PointerDowns { get; private set; }
 
+    /// <summary>Moves with the pointer held (drags).</summary>
     public int PointerMoves { get; private set; }
+
+    /// <summary>Moves with the pointer lifted (the mouse hovering).</summary>
+    public int PointerHovers { get; private set; }
 
     public int PointerUps { get; private set; }
 
     public int KeyPresses { get; private set; }
 
     public PointerEvent? LastPointerDown { get; private set; }
+
+    private bool isHeld;
 
     public void Observe(IRawInput input)
     {
@@ -29,12 +35,15 @@ public sealed class InputStatistics : IStateDumpContributor
                 case PointerPhase.Down:
                     PointerDowns++;
                     LastPointerDown = e;
+                    isHeld = true;
                     break;
                 case PointerPhase.Move:
-                    PointerMoves++;
+                    if (isHeld) PointerMoves++;
+                    else PointerHovers++;
                     break;
                 case PointerPhase.Up:
                     PointerUps++;
+                    isHeld = false;
                     break;
             }
         }
@@ -50,6 +59,7 @@ public sealed class InputStatistics : IStateDumpContributor
         {
             ["pointerDowns"] = PointerDowns,
             ["pointerMoves"] = PointerMoves,
+            ["pointerHovers"] = PointerHovers,
             ["pointerUps"] = PointerUps,
             ["keyPresses"] = KeyPresses,
         };

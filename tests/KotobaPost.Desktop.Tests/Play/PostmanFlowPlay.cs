@@ -26,7 +26,7 @@ public sealed class PostmanFlowPlay
         var owned = SaveData.DEFAULT_WORDS.Select(w => (w.Word, (int)w.WordType)).ToList();
         var save = new JsonObject
         {
-            ["IsInitialized"] = false,
+            ["IsInitialized"] = true,
             ["UserId"] = "",
             ["WritingLetterWords"] = Words(WRITTEN.Select(w => owned.First(o => o.Word == w))),
             ["HasWords"] = Words(owned),

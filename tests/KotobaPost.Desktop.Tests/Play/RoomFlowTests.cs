@@ -13,7 +13,7 @@ public sealed class RoomFlowTests(RoomFlowPlay run) : IClassFixture<RoomFlowPlay
     private readonly ScriptedPlay play = run.Play;
 
     [Fact]
-    public void A_slide_right_walks_into_the_desk_spot_which_lights_up()
+    public void A_slide_walks_into_the_desk_spot_which_lights_up()
     {
         var start = play.At("room-start");
         var atDesk = play.At("desk-selected");

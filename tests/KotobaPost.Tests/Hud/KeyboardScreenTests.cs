@@ -120,6 +120,25 @@ public sealed class KeyboardScreenTests : IDisposable
     }
 
     [Fact]
+    public void Escape_in_play_opens_the_menu_and_the_escape_that_closes_it_does_not_open_it_again()
+    {
+        var option = OpenMenu();
+        Key(GameKey.Escape);
+        Assert.Null(option.OptionCanvasInstance);
+
+        Key(GameKey.Escape);
+        ui.StepFor(0.35);
+        Assert.NotNull(option.OptionCanvasInstance);
+        Assert.Equal(GameStateHandler.GameState.Menu, ui.Host.Get<GameStateHandler>().CurrentGameState);
+        Assert.Equal("ResumeButton", Focused);
+
+        Key(GameKey.Escape);
+        ui.Step(3);
+        Assert.Null(option.OptionCanvasInstance);
+        Assert.Equal(GameStateHandler.GameState.Play, ui.Host.Get<GameStateHandler>().CurrentGameState);
+    }
+
+    [Fact]
     public void The_focused_volume_slider_steps_with_left_and_right_and_up_and_down_leave_it()
     {
         OpenMenu();

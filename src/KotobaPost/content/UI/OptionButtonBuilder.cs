@@ -27,6 +27,7 @@ public static class OptionButtonBuilder
             () => option!.OnOpenOptionCanvasButton(), icon: "ui/icon_option");
         var icon = face.Node.Find("Content/Icon")!.GetComponent<UIImage>()!;
         option = face.Node.AddComponent<OptionButtonController>((Func<Scene, Node?, Node>)OptionScreenTemplate.Create, icon, ICON_COLORS);
+        face.Node.AddComponent<OptionKeyOpener>();
         return option;
     }
 }

@@ -18,8 +18,8 @@ public static class GameWorldBuilder
     public const string NAME = "World";
     public const string CAMERA_NAME = "GameCamera";
 
-    /// <summary>Where the character first stands: by the standing lamp, between the desk and the bookshelf.</summary>
-    public const float START_X = 780f;
+    /// <summary>Where the character first stands: between the desk and the standing lamp.</summary>
+    public const float START_X = 710f;
 
     /// <summary>World units per second: brisk enough that every spot is a few seconds from its map's door.</summary>
     public const float MOVE_SPEED = 1.8f;

@@ -43,8 +43,14 @@ public static class RoomMapBuilder
     public static readonly Color LAMP_LIGHT_COLOR = Color.FromRgb(0xF7CD7E, 0.35f);
     public const float LAMP_LIGHT_RADIUS = 160f;
 
-    public static readonly MapSpotPlan DOOR_SPOT = new(MapEventType.DoorToOutside, DOOR_LABEL, DOOR_X, 140f, DOOR_X, 305f, DOOR_X, 380f, 120f);
-    public static readonly MapSpotPlan LETTER_SPOT = new(MapEventType.Letter, LETTER_LABEL, DESK_X, 200f, DESK_X, 372f, DESK_X + 80f, 410f, 130f);
+    /// <summary>The desk's label sits on the plain wallpaper above the window, clear of the sill and its plant.</summary>
+    public const float LETTER_LABEL_Y = 122f;
+
+    /// <summary>The door's volume reaches the left wall, so walking on into the corner still stands at the door.</summary>
+    public const float DOOR_SPOT_WIDTH = 220f;
+
+    public static readonly MapSpotPlan DOOR_SPOT = new(MapEventType.DoorToOutside, DOOR_LABEL, DOOR_X, DOOR_SPOT_WIDTH, DOOR_X, 305f, DOOR_X, 380f, 120f);
+    public static readonly MapSpotPlan LETTER_SPOT = new(MapEventType.Letter, LETTER_LABEL, DESK_X, 200f, DESK_X, LETTER_LABEL_Y, DESK_X + 80f, 410f, 130f);
     public static readonly MapSpotPlan BOOK_SPOT = new(MapEventType.Book, BOOK_LABEL, BOOKSHELF_X, 180f, BOOKSHELF_X, 225f, BOOKSHELF_X, 330f, 150f);
     public static readonly MapSpotPlan BOX_SPOT = new(MapEventType.Box, BOX_LABEL, BOX_X, 180f, BOX_X, 400f, BOX_X, 470f, 130f);
 

@@ -5,7 +5,8 @@ namespace KotobaPost.Platform.UI;
 /// <summary>The focus group of one screen or dialog: its focusables, where the focus starts, and what Escape does.</summary>
 /// <remarks>
 /// Main thread. The scope enabled last is the topmost and the only one the keys reach; disabling or destroying it
-/// hands the focus back to the scope below, where it was.
+/// hands the focus back to the scope below, where it was. A scope is modal: while any is open the world hears no keys
+/// (see <see cref="FocusNavigator.KeysTaken"/>), so give one only to screens and dialogs, never to the always-shown HUD.
 /// </remarks>
 public sealed class FocusScope : Component
 {

@@ -53,4 +53,38 @@ public sealed class FocusHighlightTests : IDisposable
         ui.Step();
         Assert.DoesNotContain(FocusRing.SPRITE, DrawLog());
     }
+
+    [Fact]
+    public void Moving_the_focus_and_drawing_its_ring_allocate_nothing_per_frame()
+    {
+        var panel = RenderRig.Rect(ui.Canvas, "Column", 0, 0, 1280, 720);
+        panel.AddComponent<FocusScope>();
+        for (var i = 0; i < 6; i++) RenderRig.Image(panel, "Row" + i, 100, 20 + 100 * i, 300, 60).Node.AddComponent<Focusable>();
+        var navigator = ui.Host.Get<FocusNavigator>();
+        var renderer = ui.Host.Get<SceneRenderer>();
+        var sink = new CountingDrawSink();
+        void Frame(GameKey key)
+        {
+            ui.Host.Runtime.Tick(1f / 60f);
+            ui.Input.BeginFrame();
+            ui.Input.SetKey(key, true);
+            ui.Input.SetKey(key, false);
+        }
+        Frame(GameKey.Down);
+        navigator.Process();
+        renderer.Render(sink);
+
+        long allocated = 0;
+        for (var i = 0; i < 8; i++)
+        {
+            Frame(i % 4 < 2 ? GameKey.Down : GameKey.Up);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            navigator.Process();
+            renderer.Render(sink);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(navigator.IsFocusShown);
+        Assert.Equal(0, allocated);
+    }
 }
