@@ -52,15 +52,9 @@ public sealed class ScriptedPlay
 
     /// <summary>Plays <paramref name="script"/>; <paramref name="window"/> is the window's remembered placement, or null for the first-start default.</summary>
     public static ScriptedPlay Run(PlayScript script, string folder, WindowPlacement? window, params string[] gameArgs)
-        => Run(script, folder, window, seed: null, gameArgs);
-
-    /// <summary>As <see cref="Run(PlayScript, string, WindowPlacement?, string[])"/>, with every data folder (the window run's and each replay's) filled by <paramref name="seed"/> first.</summary>
-    public static ScriptedPlay Run(PlayScript script, string folder, WindowPlacement? window, Action<string>? seed, params string[] gameArgs)
     {
         DisplayRequirement.Require();
         var windowData = Path.Combine(folder, "data");
-        Directory.CreateDirectory(windowData);
-        seed?.Invoke(windowData);
         if (window is not null) new WindowPlacementStore(windowData, NullLogger.Instance).Save(window);
         var windowDump = Path.Combine(folder, "state.json");
         var replays = script.Checkpoints.Append(new KeyValuePair<string, long>(END, script.LastFrame)).Select(c => (Name: c.Key, Frame: c.Value)).ToArray();
@@ -75,8 +69,6 @@ public sealed class ScriptedPlay
                 {
                     var dir = Path.Combine(folder, "checkpoints", name);
                     var dump = Path.Combine(dir, "state.json");
-                    Directory.CreateDirectory(Path.Combine(dir, "data"));
-                    seed?.Invoke(Path.Combine(dir, "data"));
                     var frames = frame.ToString(CultureInfo.InvariantCulture);
                     started.Add((name, dump, GameProcess.Start([.. gameArgs, "--headless", "--frames", frames,
                         "--data-dir", Path.Combine(dir, "data"), "--input", script.WriteInputUntil(dir, frame), "--dump-state", dump])));
