@@ -52,11 +52,11 @@ public static class BoxCanvasTemplate
 
         var sent = Window(box.Node, sprites, "SentLetterWindow", SENT_LETTERS_LABEL, out var sentCount);
         var sentScroll = LetterList(sent, out var sentParent);
-        sent.AddComponent<SentLetterViewController>((Func<Scene, Node?, Node>)LetterItem, sentParent, sentCount).ScrollView = sentScroll;
+        sent.AddComponent<SentLetterViewController>(ShareableLetterItemTemplate.For(Common.Share.TweetType.SentLetter), sentParent, sentCount).ScrollView = sentScroll;
 
         var received = Window(box.Node, sprites, "ReceivedLetterWindow", RECEIVED_LETTERS_LABEL, out var receivedCount);
         var receivedScroll = LetterList(received, out var receivedParent);
-        received.AddComponent<ReceivedLetterViewController>((Func<Scene, Node?, Node>)LetterItem, receivedParent, receivedCount).ScrollView = receivedScroll;
+        received.AddComponent<ReceivedLetterViewController>(ShareableLetterItemTemplate.For(Common.Share.TweetType.ReceivedLetter), receivedParent, receivedCount).ScrollView = receivedScroll;
 
         var close = Button(box.Node, "CloseButton", sprites, ButtonStyle.CLOSE, ButtonIds.BOX_CLOSE, TOP_RIGHT, CLOSE_SIZE, new Vector2(-20f, 20f),
             () => controller!.OnCloseButton());
