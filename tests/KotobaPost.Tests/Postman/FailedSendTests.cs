@@ -66,6 +66,7 @@ public sealed class FailedSendTests : IDisposable
         Assert.DoesNotContain(SoundCueNames.SEND_LETTER, rig.Cues);
         Assert.Empty(rig.Rumble.Pulses);
         Assert.Equal(2, rig.Published.Count);
+        Assert.Equal("OKButton", rig.Focus.Focused?.Node.Name);
 
         rig.Send.OnNetworkErrorOKButton();
         Assert.True(rig.Send.SendLetterContent.ActiveSelf);

@@ -124,6 +124,7 @@ public sealed class ReceiveLetterTests : IDisposable
         Assert.Empty(rig.Save.GetReceivedLetters());
 
         rig.Host.StepFor(0.4);
+        Assert.Equal("CloseButton", rig.Focus.Focused?.Node.Name);
         rig.Key(GameKey.Escape);
         Assert.False(rig.Screen.ReceiveLetterWindow.ActiveSelf);
         Assert.True(rig.Screen.MenuWindow.ActiveSelf);
