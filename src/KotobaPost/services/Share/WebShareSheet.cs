@@ -1,23 +1,20 @@
 using KotobaPost.Platform.Device;
-using Microsoft.Extensions.Logging;
 
 namespace KotobaPost.Common.Share;
 
 /// <summary>The share sheet of a computer: the service's web post page opens with the message filled in, and the picture is shown in the file manager to attach.</summary>
-/// <remarks>Main thread. Without a browser opener it logs one line and does nothing more.</remarks>
+/// <remarks>Main thread. Without a browser the opener's own line is the one line logged, and nothing more is done.</remarks>
 public sealed class WebShareSheet : IShareSheet
 {
     public const string TWITTER_POST_PAGE = "https://twitter.com/intent/tweet";
 
     private readonly IUrlOpener urlOpener;
     private readonly IFileRevealer fileRevealer;
-    private readonly ILogger logger;
 
-    public WebShareSheet(IUrlOpener urlOpener, IFileRevealer fileRevealer, ILogger<WebShareSheet> logger)
+    public WebShareSheet(IUrlOpener urlOpener, IFileRevealer fileRevealer)
     {
         this.urlOpener = urlOpener;
         this.fileRevealer = fileRevealer;
-        this.logger = logger;
     }
 
     /// <summary>The post page of <paramref name="service"/> with the message and link filled in.</summary>
@@ -32,11 +29,7 @@ public sealed class WebShareSheet : IShareSheet
 
     public void Post(string service, string message, string link, string imagePath)
     {
-        if (!urlOpener.Open(PostPage(service, message, link)))
-        {
-            logger.LogWarning("Sharing needs a browser, and none could be opened; nothing was shared");
-            return;
-        }
+        if (!urlOpener.Open(PostPage(service, message, link))) return;
         fileRevealer.Reveal(imagePath);
     }
 }

@@ -24,7 +24,7 @@ public sealed class WebShareSheetTests
     {
         var opener = new RecordingUrlOpener();
         var revealer = new RecordingRevealer();
-        new WebShareSheet(opener, revealer, new RecordingLogger<WebShareSheet>()).Post("Twitter", "てがみ #ことばポスト \nhttps://a.example/?x=1&y=2 ", "", "/data/image.png");
+        new WebShareSheet(opener, revealer).Post("Twitter", "てがみ #ことばポスト \nhttps://a.example/?x=1&y=2 ", "", "/data/image.png");
 
         var opened = Assert.Single(opener.Opened);
         Assert.Equal("https://twitter.com/intent/tweet?text=" + Uri.EscapeDataString("てがみ #ことばポスト \nhttps://a.example/?x=1&y=2 "), opened.AbsoluteUri);
@@ -36,8 +36,8 @@ public sealed class WebShareSheetTests
     public void Without_a_browser_it_logs_one_line_and_reveals_nothing()
     {
         var revealer = new RecordingRevealer();
-        var logger = new RecordingLogger<WebShareSheet>();
-        new WebShareSheet(new UnavailableUrlOpener(new RecordingLogger<UnavailableUrlOpener>()), revealer, logger).Post("Twitter", "text", "", "/data/image.png");
+        var logger = new RecordingLogger<UnavailableUrlOpener>();
+        new WebShareSheet(new UnavailableUrlOpener(logger), revealer).Post("Twitter", "text", "", "/data/image.png");
         Assert.Single(logger.Entries);
         Assert.Empty(revealer.Revealed);
     }
