@@ -53,6 +53,7 @@ public sealed class SendLetterTests : IDisposable
     {
         rig.SetWritingLetter(N("わたし"), V("かく"));
         var written = rig.Save.GetWritingLetterWords();
+        Assert.Null(KotobaPost.Debugs.StateDump.Capture(rig.Host.Runtime)["lastProcess"]);
         var screen = rig.Open();
         rig.Tap(rig.Menu("SendLetterButton"));
         Assert.True(screen.SendLetterWindow.ActiveSelf);
@@ -65,6 +66,8 @@ public sealed class SendLetterTests : IDisposable
         Assert.False(rig.Send.SendLetterContent.ActiveSelf);
         rig.Host.StepUntil(() => rig.Published.Count == 2);
         Assert.Equal([Process.Doing, Process.Done], rig.Published);
+        var dump = KotobaPost.Debugs.StateDump.Capture(rig.Host.Runtime);
+        Assert.Equal(("Done", 1, 0), (dump["lastProcess"]!.GetValue<string>(), dump["sentLetters"]!.GetValue<int>(), dump["writingLetterWords"]!.GetValue<int>()));
         var sent = Assert.Single(rig.Save.GetSentLetters());
         Assert.Equal("1", sent.Id);
         Assert.Same(written, sent.WordDatas);
