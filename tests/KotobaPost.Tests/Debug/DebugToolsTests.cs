@@ -76,6 +76,25 @@ public sealed class DebugToolsTests : IDisposable
         Assert.Equal(adder.NewWord, adder.ReceiveLetter);
     }
 
+    [Theory]
+    // The scale cancels out of the rate (scale over scaled frame time), and the half second is of game time.
+    [InlineData(1f, "FPS: 60.00")]
+    [InlineData(0.5f, "FPS: 60.00")]
+    public void The_frame_rate_is_written_after_the_first_frame_and_then_every_half_second_of_game_time(float timeScale, string shown)
+    {
+        Start(isDebug: true);
+        var text = Tool("FpsShower").GetComponent<UIText>()!;
+        host!.Runtime.Clock.TimeScale = timeScale;
+        host.Step();
+        Assert.Equal(shown, text.Text);
+        text.Text = "";
+        host.StepFor(0.5 / timeScale - 0.05);
+        Assert.Equal("", text.Text);
+        host.StepFor(0.1);
+        Assert.Equal(shown, text.Text);
+        host.Runtime.Clock.TimeScale = 1f;
+    }
+
     [Fact]
     public void The_word_toggle_counts_owned_words_before_each_addition_and_the_store_keeps_them()
     {
