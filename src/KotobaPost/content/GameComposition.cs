@@ -55,6 +55,7 @@ public static class GameComposition
         services.AddWorldContent();
         services.AddFooterContent();
         services.AddRoomActivities();
+        services.AddLetterSharing();
         services.AddSingleton<ISceneDefinition, TitleSceneDefinition>();
         services.AddSingleton<ISceneDefinition, GameSceneDefinition>();
         return services;

@@ -54,13 +54,13 @@ public static class BoxCanvasTemplate
 
         var sent = Window(box.Node, sprites, "SentLetterWindow", SENT_LETTERS_LABEL, out var sentCount);
         var sentScroll = LetterList(sent, out var sentParent);
-        var sentList = sent.AddComponent<SentLetterViewController>((Func<Scene, Node?, Node>)LetterItem, sentParent, sentCount);
+        var sentList = sent.AddComponent<SentLetterViewController>(ShareableLetterItemTemplate.For(Common.Share.TweetType.SentLetter), sentParent, sentCount);
         sentList.ScrollView = sentScroll;
         sentList.EmptyNote = EmptyNote(sent, NO_SENT_LETTER);
 
         var received = Window(box.Node, sprites, "ReceivedLetterWindow", RECEIVED_LETTERS_LABEL, out var receivedCount);
         var receivedScroll = LetterList(received, out var receivedParent);
-        var receivedList = received.AddComponent<ReceivedLetterViewController>((Func<Scene, Node?, Node>)LetterItem, receivedParent, receivedCount);
+        var receivedList = received.AddComponent<ReceivedLetterViewController>(ShareableLetterItemTemplate.For(Common.Share.TweetType.ReceivedLetter), receivedParent, receivedCount);
         receivedList.ScrollView = receivedScroll;
         receivedList.EmptyNote = EmptyNote(received, NO_RECEIVED_LETTER);
 
