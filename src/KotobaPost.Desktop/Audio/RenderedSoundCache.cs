@@ -128,7 +128,7 @@ public sealed class RenderedSoundCache
 
     private static string KeyFor(IReadOnlyList<SoundCue> cues)
     {
-        var text = typeof(SoundLibrary).Assembly.ManifestModule.ModuleVersionId + "|" + SoundLibrary.SAMPLE_RATE;
+        var text = typeof(SoundLibrary).Assembly.ManifestModule.ModuleVersionId + "|" + SoundLibrary.SAMPLE_RATE + "|" + SoundLibrary.MUSIC_SAMPLE_RATE;
         foreach (var cue in cues) text += "|" + cue.Name;
         return Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text)))[..32];
     }

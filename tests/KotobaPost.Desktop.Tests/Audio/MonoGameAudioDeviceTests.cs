@@ -27,7 +27,7 @@ public sealed class MonoGameAudioDeviceTests : IDisposable
     private IAudioClip Cue(string name)
     {
         var cue = SoundCueTable.All.Single(c => c.Name == name);
-        return device.CreateClip(name, cue.Render(), SoundLibrary.SAMPLE_RATE);
+        return device.CreateClip(name, cue.Render(), SoundLibrary.SampleRateOf(cue.Kind));
     }
 
     /// <summary>Plays the clip to its end and returns the loudest sample the output wrote meanwhile.</summary>

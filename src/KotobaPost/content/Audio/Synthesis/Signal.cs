@@ -41,6 +41,45 @@ public static class Signal
         for (var i = start; i < end; i++) destination[offset + i] += source[i] * gain;
     }
 
+    /// <summary>
+    /// Adds <paramref name="source"/> times <paramref name="gain"/> into the loop <paramref name="destination"/> from
+    /// <paramref name="offset"/>; what runs past the loop's end goes on from its start, as it sounds when the loop repeats.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void MixIntoLoop(Span<float> destination, ReadOnlySpan<float> source, int offset, float gain)
+    {
+        if (gain == 0 || destination.IsEmpty) return;
+        var at = ((offset % destination.Length) + destination.Length) % destination.Length;
+        var read = 0;
+        while (read < source.Length)
+        {
+            var run = Math.Min(source.Length - read, destination.Length - at);
+            var into = destination.Slice(at, run);
+            var from = source.Slice(read, run);
+            for (var i = 0; i < run; i++) into[i] += from[i] * gain;
+            read += run;
+            at = 0;
+        }
+    }
+
+    /// <summary>The RMS of the loudest stretch of <paramref name="windowLength"/> samples of a loop, the stretch running on across its seam.</summary>
+    public static float LoudestStretchRms(ReadOnlySpan<float> loop, int windowLength)
+    {
+        if (loop.IsEmpty) return 0;
+        var window = Math.Clamp(windowLength, 1, loop.Length);
+        double sum = 0;
+        for (var i = 0; i < window; i++) sum += (double)loop[i] * loop[i];
+        var loudest = sum;
+        for (var start = 1; start < loop.Length; start++)
+        {
+            var leaving = loop[start - 1];
+            var entering = loop[(start + window - 1) % loop.Length];
+            sum += (double)entering * entering - (double)leaving * leaving;
+            loudest = Math.Max(loudest, sum);
+        }
+        return (float)Math.Sqrt(Math.Max(loudest, 0) / window);
+    }
+
     /// <summary>Ramps the last <paramref name="seconds"/> down to exactly zero, so a sound never ends on a click.</summary>
     public static void FadeOutEnd(Span<float> samples, int sampleRate, float seconds)
     {
