@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace KotobaPost.Content.Audio.Synthesis;
@@ -41,25 +42,19 @@ public static class Signal
         for (var i = start; i < end; i++) destination[offset + i] += source[i] * gain;
     }
 
-    /// <summary>
-    /// Adds <paramref name="source"/> times <paramref name="gain"/> into the loop <paramref name="destination"/> from
-    /// <paramref name="offset"/>; what runs past the loop's end goes on from its start, as it sounds when the loop repeats.
-    /// </summary>
+    /// <summary>Adds <paramref name="source"/> times <paramref name="gain"/> into <paramref name="destination"/>, sample for sample, as far as both reach.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void MixIntoLoop(Span<float> destination, ReadOnlySpan<float> source, int offset, float gain)
+    public static void AddScaled(Span<float> destination, ReadOnlySpan<float> source, float gain)
     {
-        if (gain == 0 || destination.IsEmpty) return;
-        var at = ((offset % destination.Length) + destination.Length) % destination.Length;
-        var read = 0;
-        while (read < source.Length)
+        var count = Math.Min(destination.Length, source.Length);
+        var i = 0;
+        if (Vector.IsHardwareAccelerated)
         {
-            var run = Math.Min(source.Length - read, destination.Length - at);
-            var into = destination.Slice(at, run);
-            var from = source.Slice(read, run);
-            for (var i = 0; i < run; i++) into[i] += from[i] * gain;
-            read += run;
-            at = 0;
+            var scale = new Vector<float>(gain);
+            for (; i <= count - Vector<float>.Count; i += Vector<float>.Count)
+                (new Vector<float>(destination[i..]) + new Vector<float>(source[i..]) * scale).CopyTo(destination[i..]);
         }
+        for (; i < count; i++) destination[i] += source[i] * gain;
     }
 
     /// <summary>The RMS of the loudest stretch of <paramref name="windowLength"/> samples of a loop, the stretch running on across its seam.</summary>
