@@ -118,9 +118,11 @@ public sealed class RenderedSoundCache
             var kind = (SoundKind)r.ReadInt32();
             var length = r.ReadInt32();
             if (!Enum.IsDefined(kind) || length < 0 || (long)length * sizeof(short) > body.Length) return null;
-            var pcm = r.ReadBytes(length * sizeof(short));
-            if (pcm.Length != length * sizeof(short)) return null;
-            sounds[i] = new RenderedSound(name, kind, PcmConversion.FromPcm16(pcm));
+            // converted where it lies in the file's bytes: minutes of music are not copied once more on the way
+            var at = (int)r.BaseStream.Position;
+            if (at + (long)length * sizeof(short) > body.Length) return null;
+            sounds[i] = new RenderedSound(name, kind, PcmConversion.FromPcm16(body.Slice(at, length * sizeof(short))));
+            r.BaseStream.Position = at + length * sizeof(short);
         }
         if (r.BaseStream.Position != body.Length) return null;
         return SoundLibrary.FromRendered(sounds);
