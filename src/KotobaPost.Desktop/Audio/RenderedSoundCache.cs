@@ -68,27 +68,27 @@ public sealed class RenderedSoundCache
         try
         {
             Directory.CreateDirectory(directory);
-            using var body = new MemoryStream();
-            using (var w = new BinaryWriter(body, System.Text.Encoding.UTF8, leaveOpen: true))
-            {
-                w.Write(MAGIC);
-                w.Write(FORMAT);
-                w.Write(key);
-                w.Write(library.Sounds.Count);
-                foreach (var sound in library.Sounds)
-                {
-                    w.Write(sound.Name);
-                    w.Write((int)sound.Kind);
-                    w.Write(sound.Samples.Length);
-                    w.Write(PcmConversion.ToPcm16(sound.Samples));
-                }
-            }
-            var bytes = body.ToArray();
             var temp = FilePath + ".tmp";
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write))
+            // written straight to the file and hashed from it, so minutes of music are never held twice in memory
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.ReadWrite))
             {
-                file.Write(bytes);
-                file.Write(SHA256.HashData(bytes));
+                using (var w = new BinaryWriter(file, System.Text.Encoding.UTF8, leaveOpen: true))
+                {
+                    w.Write(MAGIC);
+                    w.Write(FORMAT);
+                    w.Write(key);
+                    w.Write(library.Sounds.Count);
+                    foreach (var sound in library.Sounds)
+                    {
+                        w.Write(sound.Name);
+                        w.Write((int)sound.Kind);
+                        w.Write(sound.Samples.Length);
+                        w.Write(PcmConversion.ToPcm16(sound.Samples));
+                    }
+                }
+                file.Position = 0;
+                var hash = SHA256.HashData(file);
+                file.Write(hash);
             }
             File.Move(temp, FilePath, overwrite: true);
             foreach (var old in Directory.EnumerateFiles(directory, "*" + EXTENSION))
