@@ -118,10 +118,10 @@ public sealed class RenderedSoundCache
             var kind = (SoundKind)r.ReadInt32();
             var length = r.ReadInt32();
             if (!Enum.IsDefined(kind) || length < 0 || (long)length * sizeof(short) > body.Length) return null;
-            // converted where it lies in the file's bytes: minutes of music are not copied once more on the way
+            // held where it lies in the file's bytes, as the device takes it: minutes of music are neither copied nor converted
             var at = (int)r.BaseStream.Position;
             if (at + (long)length * sizeof(short) > body.Length) return null;
-            sounds[i] = new RenderedSound(name, kind, PcmConversion.FromPcm16(body.Slice(at, length * sizeof(short))));
+            sounds[i] = RenderedSound.FromPcm16(name, kind, bytes.AsMemory(at, length * sizeof(short)));
             r.BaseStream.Position = at + length * sizeof(short);
         }
         if (r.BaseStream.Position != body.Length) return null;

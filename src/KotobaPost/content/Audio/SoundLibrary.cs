@@ -65,7 +65,10 @@ public sealed class SoundLibrary
         var clips = new List<IAudioClip>();
         foreach (var sound in Sounds)
         {
-            if (sound.Kind == kind) clips.Add(device.CreateClip(sound.Name, sound.Samples, sound.SampleRate));
+            if (sound.Kind != kind) continue;
+            clips.Add(sound.Pcm16 is { } pcm
+                ? device.CreateClipFromPcm16(sound.Name, pcm, sound.SampleRate)
+                : device.CreateClip(sound.Name, sound.Samples, sound.SampleRate));
         }
         return clips;
     }
