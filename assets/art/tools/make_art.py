@@ -11,6 +11,7 @@ import ui  # noqa: E402
 import scenes  # noqa: E402
 import figures  # noqa: E402
 import book  # noqa: E402
+import share  # noqa: E402
 
 
 def compact_json(manifest):
@@ -33,6 +34,7 @@ def main():
     scenes.build()
     figures.build()
     book.build()
+    share.build()
     manifest = {"version": 1, "sprites": registry.SPRITES, "animations": registry.ANIMATIONS}
     with open(os.path.join(registry.ART_ROOT, "manifest.json"), "w", encoding="utf-8") as fh:
         fh.write(compact_json(manifest))

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using KotobaPost.Backend.Storage;
 using Microsoft.Extensions.Logging;
 
@@ -21,6 +22,7 @@ public sealed class RaiseFolder
     private readonly int maxRaisesPerFold;
     private readonly TimeProvider timeProvider;
     private readonly ILogger<RaiseFolder> logger;
+    private bool failing;
 
     public RaiseFolder(ILetterStore store, TimeSpan interval, int maxRaisesPerFold, TimeProvider timeProvider, ILogger<RaiseFolder> logger)
     {
@@ -71,11 +73,21 @@ public sealed class RaiseFolder
         try
         {
             await CatchUpAsync(cancellationToken).ConfigureAwait(false);
+            if (failing)
+            {
+                failing = false;
+                logger.LogInformation("Folding receive-count raises works again");
+            }
         }
         catch (Exception exception) when (exception is not OperationCanceledException || !cancellationToken.IsCancellationRequested)
         {
-            // The raises stay recorded; the next interval tries again.
-            logger.LogError(exception, "Folding receive-count raises failed");
+            // The raises stay recorded and the next interval tries again, so one line per outage is enough.
+            if (failing) return;
+            failing = true;
+            if (exception is DbException or IOException or TimeoutException)
+                logger.LogWarning("Folding receive-count raises failed, retrying each interval: {Reason}", exception.Message);
+            else
+                logger.LogError(exception, "Folding receive-count raises failed, retrying each interval");
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using KotobaPost.Platform.Audio;
 using Microsoft.Extensions.Logging;
 using Microsoft.Xna.Framework.Audio;
@@ -31,6 +32,19 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
     {
         ArgumentNullException.ThrowIfNull(name);
         var effect = new SoundEffect(PcmConversion.ToPcm16(monoSamples), sampleRate, AudioChannels.Mono) { Name = name };
+        var clip = new MonoGameAudioClip(name, effect);
+        clips.Add(clip);
+        return clip;
+    }
+
+    public IAudioClip CreateClipFromPcm16(string name, ReadOnlyMemory<byte> monoPcm16, int sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var count = monoPcm16.Length / sizeof(short) * sizeof(short);
+        // the sound effect takes an array and a range of it: kept sound goes to OpenAL without a copy of its own
+        var effect = MemoryMarshal.TryGetArray(monoPcm16, out var segment)
+            ? new SoundEffect(segment.Array!, segment.Offset, count, sampleRate, AudioChannels.Mono, 0, 0) { Name = name }
+            : new SoundEffect(monoPcm16[..count].ToArray(), sampleRate, AudioChannels.Mono) { Name = name };
         var clip = new MonoGameAudioClip(name, effect);
         clips.Add(clip);
         return clip;

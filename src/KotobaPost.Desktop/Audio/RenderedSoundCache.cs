@@ -68,27 +68,27 @@ public sealed class RenderedSoundCache
         try
         {
             Directory.CreateDirectory(directory);
-            using var body = new MemoryStream();
-            using (var w = new BinaryWriter(body, System.Text.Encoding.UTF8, leaveOpen: true))
-            {
-                w.Write(MAGIC);
-                w.Write(FORMAT);
-                w.Write(key);
-                w.Write(library.Sounds.Count);
-                foreach (var sound in library.Sounds)
-                {
-                    w.Write(sound.Name);
-                    w.Write((int)sound.Kind);
-                    w.Write(sound.Samples.Length);
-                    w.Write(PcmConversion.ToPcm16(sound.Samples));
-                }
-            }
-            var bytes = body.ToArray();
             var temp = FilePath + ".tmp";
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write))
+            // written straight to the file and hashed from it, so minutes of music are never held twice in memory
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.ReadWrite))
             {
-                file.Write(bytes);
-                file.Write(SHA256.HashData(bytes));
+                using (var w = new BinaryWriter(file, System.Text.Encoding.UTF8, leaveOpen: true))
+                {
+                    w.Write(MAGIC);
+                    w.Write(FORMAT);
+                    w.Write(key);
+                    w.Write(library.Sounds.Count);
+                    foreach (var sound in library.Sounds)
+                    {
+                        w.Write(sound.Name);
+                        w.Write((int)sound.Kind);
+                        w.Write(sound.Samples.Length);
+                        w.Write(PcmConversion.ToPcm16(sound.Samples));
+                    }
+                }
+                file.Position = 0;
+                var hash = SHA256.HashData(file);
+                file.Write(hash);
             }
             File.Move(temp, FilePath, overwrite: true);
             foreach (var old in Directory.EnumerateFiles(directory, "*" + EXTENSION))
@@ -118,9 +118,11 @@ public sealed class RenderedSoundCache
             var kind = (SoundKind)r.ReadInt32();
             var length = r.ReadInt32();
             if (!Enum.IsDefined(kind) || length < 0 || (long)length * sizeof(short) > body.Length) return null;
-            var pcm = r.ReadBytes(length * sizeof(short));
-            if (pcm.Length != length * sizeof(short)) return null;
-            sounds[i] = new RenderedSound(name, kind, PcmConversion.FromPcm16(pcm));
+            // held where it lies in the file's bytes, as the device takes it: minutes of music are neither copied nor converted
+            var at = (int)r.BaseStream.Position;
+            if (at + (long)length * sizeof(short) > body.Length) return null;
+            sounds[i] = RenderedSound.FromPcm16(name, kind, bytes.AsMemory(at, length * sizeof(short)));
+            r.BaseStream.Position = at + length * sizeof(short);
         }
         if (r.BaseStream.Position != body.Length) return null;
         return SoundLibrary.FromRendered(sounds);
@@ -128,7 +130,7 @@ public sealed class RenderedSoundCache
 
     private static string KeyFor(IReadOnlyList<SoundCue> cues)
     {
-        var text = typeof(SoundLibrary).Assembly.ManifestModule.ModuleVersionId + "|" + SoundLibrary.SAMPLE_RATE;
+        var text = typeof(SoundLibrary).Assembly.ManifestModule.ModuleVersionId + "|" + SoundLibrary.SAMPLE_RATE + "|" + SoundLibrary.MUSIC_SAMPLE_RATE;
         foreach (var cue in cues) text += "|" + cue.Name;
         return Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text)))[..32];
     }

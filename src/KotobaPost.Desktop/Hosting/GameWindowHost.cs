@@ -116,6 +116,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         viewport.Update(pp.BackBufferWidth, pp.BackBufferHeight);
         setup.Rasterizer.Rasterize(GraphicsDevice, atlas, viewport.Scale);
         sink = new MonoGameDrawSink(GraphicsDevice, atlas, setup.Fonts);
+        runtime.Services.GetService<RenderTargetCanvasCapture>()?.Attach(GraphicsDevice, sink);
         capture = new BackBufferCapture(GraphicsDevice, logger);
         drawer = setup.RenderTestCard
             ? ActivatorUtilities.CreateInstance<RenderTestCard>(runtime.Services)

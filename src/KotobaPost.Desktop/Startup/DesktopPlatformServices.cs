@@ -32,6 +32,9 @@ public static class DesktopPlatformServices
         services.AddSingleton<IUrlOpener, SystemUrlOpener>();
         services.AddSingleton<IRumble, GamepadRumble>();
         services.AddSingleton<IReviewPrompt, StoreReviewPrompt>();
+        services.AddSingleton<Rendering.RenderTargetCanvasCapture>();
+        services.AddSingleton<ICanvasCapture>(sp => sp.GetRequiredService<Rendering.RenderTargetCanvasCapture>());
+        services.AddSingleton<IFileRevealer, SystemFileRevealer>();
         return services;
     }
 }

@@ -25,10 +25,17 @@ internal sealed class RaiseFoldingService : BackgroundService
         {
             return;
         }
-        // A store still waiting for its database has nothing to fold; trying would only log its connection failures.
-        await readiness.WhenReady.WaitAsync(stoppingToken).ConfigureAwait(false);
+        try
+        {
+            // A store still being reached or migrated has nothing to fold yet.
+            await readiness.WhenReadyAsync(stoppingToken);
+        }
+        catch (OperationCanceledException) when (stoppingToken.IsCancellationRequested)
+        {
+            return;
+        }
         var folder = new RaiseFolder(
             store, TimeSpan.FromMilliseconds(settings.RaiseFoldIntervalMs), RaiseFolder.DEFAULT_MAX_RAISES_PER_FOLD, TimeProvider.System, loggerFactory.CreateLogger<RaiseFolder>());
-        await folder.RunAsync(stoppingToken).ConfigureAwait(false);
+        await folder.RunAsync(stoppingToken);
     }
 }

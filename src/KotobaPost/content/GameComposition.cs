@@ -7,6 +7,7 @@ using KotobaPost.Database.Cached;
 using KotobaPost.Database.Remote;
 using KotobaPost.Debugs;
 using KotobaPost.DeviceSystem;
+using KotobaPost.Platform.Audio;
 using KotobaPost.Platform.Device;
 using KotobaPost.Platform.UI;
 using KotobaPost.Platform.Threading;
@@ -58,6 +59,7 @@ public static class GameComposition
         services.AddWorldContent();
         services.AddFooterContent();
         services.AddRoomActivities();
+        services.AddLetterSharing();
         services.AddSingleton<ISceneDefinition, TitleSceneDefinition>();
         services.AddSingleton<ISceneDefinition, GameSceneDefinition>();
         return services;
@@ -70,8 +72,8 @@ public static class GameComposition
     private static void AddPersistentServices(this IServiceCollection services)
     {
         services.AddSingleton<PersistentServices>();
-        services.TryAddSingleton(_ => SharedSoundLibrary.Instance);
-        services.AddSingleton<AudioClipBank>();
+        // the container holds only the clips, never the rendered samples, so a host can let the samples go
+        services.AddSingleton(sp => new AudioClipBank(sp.GetRequiredService<IAudioDevice>(), SharedSoundLibrary.Instance));
         services.AddSingleton<VibrationController>();
         services.TryAddSingleton<IRumble, NoRumble>();
         services.TryAddSingleton<IReviewPrompt, UnavailableReviewPrompt>();

@@ -27,7 +27,7 @@ public sealed class MonoGameAudioDeviceTests : IDisposable
     private IAudioClip Cue(string name)
     {
         var cue = SoundCueTable.All.Single(c => c.Name == name);
-        return device.CreateClip(name, cue.Render(), SoundLibrary.SAMPLE_RATE);
+        return device.CreateClip(name, cue.Render(), SoundLibrary.SampleRateOf(cue.Kind));
     }
 
     /// <summary>Plays the clip to its end and returns the loudest sample the output wrote meanwhile.</summary>
@@ -54,6 +54,26 @@ public sealed class MonoGameAudioDeviceTests : IDisposable
         Assert.True(device.IsAvailable);
         Assert.True(peak > 0.2f, $"the output's loudest sample was {peak}");
         Assert.False(voice.IsPaused);
+    }
+
+    [Fact]
+    public void A_cue_kept_as_16_bit_samples_plays_from_within_its_array_as_loud_as_from_floats()
+    {
+        var cue = SoundCueTable.All.Single(c => c.Name == "buttonDown");
+        var rate = SoundLibrary.SampleRateOf(cue.Kind);
+        var pcm = PcmConversion.ToPcm16(cue.Render());
+        // the samples sit inside a larger array, as they do in the kept file
+        var file = new byte[pcm.Length + 10];
+        pcm.CopyTo(file, 6);
+        using var fromFloats = device.CreateVoice();
+        using var fromPcm = device.CreateVoice();
+        fromFloats.Clip = Cue("buttonDown");
+        fromPcm.Clip = device.CreateClipFromPcm16("buttonDown", file.AsMemory(6, pcm.Length), rate);
+
+        Assert.Equal(fromFloats.Clip.Duration, fromPcm.Clip.Duration);
+        var floatPeak = PlayToEnd(fromFloats);
+        var pcmPeak = PlayToEnd(fromPcm);
+        Assert.InRange(pcmPeak, floatPeak * 0.95f, floatPeak * 1.05f);
     }
 
     [Fact]

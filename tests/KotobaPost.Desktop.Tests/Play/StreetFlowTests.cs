@@ -43,8 +43,8 @@ public sealed class StreetFlowTests(StreetFlowPlay run) : IClassFixture<StreetFl
         var open = play.Shot("postman-open");
         var closed = play.Shot("postman-closed");
 
-        Png.AssertClose(0xFFF6E6, play.Shot("postman-at-once").Average(360f, 200f), 8, "the panel in the tap's frame");
-        Png.AssertClose(0xFFF6E6, open.Average(360f, 200f), 8, $"{open}: panel");
+        // The screen fades itself in: its paper menu stands right of the figures once the fade is over.
+        Png.AssertClose(0xF7EFDD, open.Average(760f, 585f), 24, $"{open}: the postman's menu");
         // Raised, the camera shows the road with its markings along the bottom; dipped, the plain ground below the street.
         Assert.True(RoadContrast(lit) > 60, $"{lit}: no road markings along the bottom ({RoadContrast(lit):0})");
         Assert.True(RoadContrast(open) < 12, $"{open}: the camera has not dipped below the street ({RoadContrast(open):0})");

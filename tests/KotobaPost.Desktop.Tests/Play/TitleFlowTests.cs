@@ -53,9 +53,10 @@ public sealed class TitleFlowTests(TitleFlowPlay run) : IClassFixture<TitleFlowP
 
         Assert.True(settings.LuminanceAt(640f, 260f) > 200, $"{settings}: no light dialog paper in the middle");
         AssertDimmed(title, settings);
-        // The credits window is taller than the settings dialog: its paper covers the dimmed title plaque above it.
+        // The credits window is wider than the settings dialog: its paper covers the dimmed title beside it.
         Assert.True(credits.LuminanceAt(640f, 100f) > 200, $"{credits}: no credits window at the top");
-        Assert.True(settings.LuminanceAt(640f, 100f) < 150, $"{settings}: the title plaque above the dialog is not dimmed");
+        Assert.True(credits.LuminanceAt(1020f, 360f) > 200, $"{credits}: the credits window does not lie over the settings");
+        Assert.True(settings.LuminanceAt(1020f, 360f) < 150, $"{settings}: the title beside the dialog is not dimmed");
         // Both closed again: the title is back as it was.
         foreach (var (x, y) in new[] { (DIMMED_X, DIMMED_Y), (640f, 100f), (580f, 380f) })
             Assert.InRange(again.LuminanceAt(x, y) - title.LuminanceAt(x, y), -8, 8);

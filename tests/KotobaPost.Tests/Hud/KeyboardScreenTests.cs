@@ -53,8 +53,14 @@ public sealed class KeyboardScreenTests : IDisposable
         ui.StepFor(0.35);
         Assert.True(title.SettingCanvas.ActiveSelf);
         Assert.Contains(SoundCueNames.SETTING_BUTTON, ui.TakePlayed().Select(p => p.Cue));
-        Assert.Equal("VibrationToggle", Focused);
+        Assert.Equal("VolumeSlider", Focused);
 
+        Key(GameKey.Down);
+        Assert.Equal("MusicVolumeSlider", Focused);
+        Key(GameKey.Down);
+        Assert.Equal("EffectVolumeSlider", Focused);
+        Key(GameKey.Down);
+        Assert.Equal("VibrationToggle", Focused);
         Key(GameKey.Down);
         Assert.Equal("PolicyButton", Focused);
         Key(GameKey.Left);
@@ -90,7 +96,7 @@ public sealed class KeyboardScreenTests : IDisposable
 
         Assert.False(settings.LinkDialog.Node.ActiveSelf);
         Assert.Empty(ui.UrlOpener.Opened);
-        Assert.Equal("VibrationToggle", Focused);
+        Assert.Equal("VolumeSlider", Focused);
     }
 
     private OptionButtonController OpenMenu()
@@ -146,7 +152,8 @@ public sealed class KeyboardScreenTests : IDisposable
         audio.MasterVolume = 0.5f;
         Key(GameKey.Up);
         Assert.Equal("TutorialButton", Focused);
-        Key(GameKey.Up);
+        // The master volume is the top row, above the music, effect, vibration and meaning rows.
+        for (var i = 0; i < 6 && Focused != "VolumeSlider"; i++) Key(GameKey.Up);
         Assert.Equal("VolumeSlider", Focused);
         var slider = Navigator.Focused!.Node.GetComponent<UISlider>()!;
         slider.Value = 0.5f;
@@ -159,7 +166,7 @@ public sealed class KeyboardScreenTests : IDisposable
         Assert.Equal(0.3f, slider.Value, 3);
 
         Key(GameKey.Down);
-        Assert.Equal("VibrationToggle", Focused);
+        Assert.Equal("MusicVolumeSlider", Focused);
     }
 
     [Fact]

@@ -24,6 +24,9 @@ public sealed class ReceivedLetterRow : Component
 
     public LetterData? Letter { get; private set; }
 
+    /// <summary>Goes away with the words while the cover is up (the share button: a covered letter is not passed on).</summary>
+    public Node? HiddenWhileCovered { get; set; }
+
     public bool IsCovered => cover.ActiveSelf;
 
     public bool CanReport => reportButton.Node.ActiveSelf;
@@ -43,10 +46,16 @@ public sealed class ReceivedLetterRow : Component
     /// <summary>After a report: the words go under the cover and the letter cannot be reported again.</summary>
     public void SetReported(bool isReported)
     {
-        cover.SetActive(isReported);
+        SetCovered(isReported);
         reportButton.Node.SetActive(!isReported);
     }
 
     /// <summary>The cover's tap: the words show for as long as the row lives.</summary>
-    public void Reveal() => cover.SetActive(false);
+    public void Reveal() => SetCovered(false);
+
+    private void SetCovered(bool covered)
+    {
+        cover.SetActive(covered);
+        HiddenWhileCovered?.SetActive(!covered);
+    }
 }

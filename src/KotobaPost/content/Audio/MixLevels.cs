@@ -17,11 +17,17 @@ namespace KotobaPost.Content.Audio;
 /// </remarks>
 public static class MixLevels
 {
-    /// <summary>The game tune as heard at its default volume (its RMS over the loop).</summary>
+    /// <summary>The game tune as heard at its default volume: the RMS of its loudest <see cref="MUSIC_LOUDNESS_SECONDS"/>, where every layer plays.</summary>
     public const double GAME_MUSIC_DBFS = -27;
 
     /// <summary>The title tune is a little louder: its one chime is played louder than the game's option chime.</summary>
     public const double TITLE_MUSIC_DBFS = -25.5;
+
+    /// <summary>
+    /// The stretch over which a tune's loudness is taken: as long as one section, so the quieter passages and rests do not
+    /// lift the full ones over the cues.
+    /// </summary>
+    public const double MUSIC_LOUDNESS_SECONDS = 24;
 
     /// <summary>The spots' own cues play at the full volume.</summary>
     public const float SPOT_CUE_VOLUME = 1f;
@@ -62,10 +68,10 @@ public static class MixLevels
     internal static Func<float[]> Leveled(Func<float[]> recipe, Func<double> loudnessDbfs) =>
         () => LoudnessLeveler.LevelTo(recipe(), SoundLibrary.SAMPLE_RATE, loudnessDbfs());
 
-    /// <summary>A tune scaled to its RMS for <paramref name="heardDbfs"/>; tunes are only ever made quieter, so nothing clips.</summary>
+    /// <summary>A tune scaled so that its loudest stretch is heard at <paramref name="heardDbfs"/>; tunes are only ever made quieter, so nothing clips.</summary>
     internal static float[] LevelMusic(float[] loop, double heardDbfs)
     {
-        var rms = Signal.Rms(loop);
+        var rms = Signal.LoudestStretchRms(loop, (int)(MUSIC_LOUDNESS_SECONDS * SoundLibrary.MUSIC_SAMPLE_RATE));
         if (rms > 0) Signal.Scale(loop, (float)(Math.Pow(10, Music(heardDbfs) / 20) / rms));
         return loop;
     }

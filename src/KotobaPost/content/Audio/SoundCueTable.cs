@@ -34,6 +34,6 @@ public static class SoundCueTable
     private static SoundCue Effect(string name, Func<float[]> recipe, Func<double> loudnessDbfs) =>
         new(name, SoundKind.Effect, MixLevels.Leveled(recipe, loudnessDbfs));
 
-    private static SoundCue Music(string name, MusicScore score, double heardDbfs) =>
-        new(name, SoundKind.Music, () => MixLevels.LevelMusic(MusicRenderer.Render(score, SoundLibrary.SAMPLE_RATE), heardDbfs));
+    private static SoundCue Music(string name, MusicTune tune, double heardDbfs) =>
+        new(name, SoundKind.Music, () => MixLevels.LevelMusic(MusicRenderer.Render(tune, SoundLibrary.MUSIC_SAMPLE_RATE), heardDbfs));
 }

@@ -11,6 +11,15 @@ public sealed class SoundLibrary
 {
     public const int SAMPLE_RATE = 44100;
 
+    /// <summary>
+    /// The tunes' rate: they hold minutes of sound and keep well under 4 kHz, so half the effects' rate keeps all they
+    /// have at half the memory.
+    /// </summary>
+    public const int MUSIC_SAMPLE_RATE = 22050;
+
+    /// <summary>The rate the sounds of <paramref name="kind"/> are rendered at.</summary>
+    public static int SampleRateOf(SoundKind kind) => kind == SoundKind.Music ? MUSIC_SAMPLE_RATE : SAMPLE_RATE;
+
     private readonly Dictionary<string, RenderedSound> soundsByName;
 
     private SoundLibrary(IReadOnlyList<RenderedSound> sounds)
@@ -56,7 +65,10 @@ public sealed class SoundLibrary
         var clips = new List<IAudioClip>();
         foreach (var sound in Sounds)
         {
-            if (sound.Kind == kind) clips.Add(device.CreateClip(sound.Name, sound.Samples, SAMPLE_RATE));
+            if (sound.Kind != kind) continue;
+            clips.Add(sound.Pcm16 is { } pcm
+                ? device.CreateClipFromPcm16(sound.Name, pcm, sound.SampleRate)
+                : device.CreateClip(sound.Name, sound.Samples, sound.SampleRate));
         }
         return clips;
     }

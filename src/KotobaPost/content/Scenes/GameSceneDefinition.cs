@@ -35,5 +35,7 @@ public sealed class GameSceneDefinition : ISceneDefinition
         GameMenusBuilder.AddGameMenus(scene);
         FooterBuilder.Add(scene);
         WelcomeBackNoteTemplate.Add(scene);
+        ShareLetterCanvasTemplate.Create(scene, null);
+        DebugToolsBuilder.AddDebugTools(scene);
     }
 }

@@ -54,7 +54,7 @@ public static class BoxCanvasTemplate
 
         var sent = Window(box.Node, sprites, "SentLetterWindow", SENT_LETTERS_LABEL, out var sentCount);
         var sentScroll = LetterList(sent, out var sentParent);
-        var sentList = sent.AddComponent<SentLetterViewController>((Func<Scene, Node?, Node>)LetterItem, sentParent, sentCount);
+        var sentList = sent.AddComponent<SentLetterViewController>(ShareableLetterItemTemplate.For(Common.Share.TweetType.SentLetter), sentParent, sentCount);
         sentList.ScrollView = sentScroll;
         sentList.EmptyNote = EmptyNote(sent, NO_SENT_LETTER);
 

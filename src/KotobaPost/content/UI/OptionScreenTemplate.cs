@@ -8,7 +8,7 @@ using static KotobaPost.Content.UI.UiElements;
 
 namespace KotobaPost.Content.UI;
 
-/// <summary>The in-game menu, made anew each time the option button is pressed: volume, vibration, how to play, back to the title, close.</summary>
+/// <summary>The in-game menu, made anew each time the option button is pressed: the volumes, vibration, how to play, back to the title, close.</summary>
 public static class OptionScreenTemplate
 {
     public const string NAME = "OptionCanvas";
@@ -17,7 +17,7 @@ public static class OptionScreenTemplate
     public const string TITLE_BUTTON_LABEL = "タイトルへ";
     public const string RESUME_LABEL = "つづける";
 
-    private static readonly Vector2 BODY_SIZE = new(760f, 580f);
+    private static readonly Vector2 BODY_SIZE = new(760f, 680f);
     private static readonly Vector2 SMALL_BUTTON_SIZE = new(260f, 72f);
     private static readonly Vector2 RESUME_SIZE = new(320f, 76f);
 
@@ -32,8 +32,8 @@ public static class OptionScreenTemplate
         Text(body, "Title", TITLE, UiPalette.TITLE_SIZE, TOP, new Vector2(600f, 56f), new Vector2(0f, 70f), FontWeight.Bold);
         var close = Button(body, "CloseButton", sprites, ButtonStyle.CLOSE, ButtonIds.OPTION_CLOSE, TOP_RIGHT, new Vector2(64f, 64f), new Vector2(-52f, 52f),
             () => option!.OnCloseButton());
-        SoundAndVibrationRows.Add(body, sprites, -110f);
-        WordMeaningRow.Add(body, sprites, -110f + 2f * SoundAndVibrationRows.ROW_GAP);
+        SoundAndVibrationRows.Add(body, sprites, -180f);
+        WordMeaningRow.Add(body, sprites, -180f + 4f * SoundAndVibrationRows.ROW_GAP);
 
         TutorialButtonController? tutorial = null;
         var tutorialFace = Button(body, "TutorialButton", sprites, ButtonStyle.WIDE, ButtonIds.OPTION_TUTORIAL, BOTTOM, SMALL_BUTTON_SIZE,

@@ -1,6 +1,6 @@
 using System.Numerics;
+using KotobaPost.Common.Share;
 using KotobaPost.Game.UI.RoomEvent.Box;
-using KotobaPost.Game.UI.RoomEvent.Letter;
 using KotobaPost.Platform.Rendering;
 using KotobaPost.Platform.Scenes;
 using KotobaPost.Platform.UI;
@@ -9,8 +9,8 @@ using static KotobaPost.Content.UI.UiElements;
 namespace KotobaPost.Content.UI;
 
 /// <summary>
-/// One received letter in a list: the stored letter's paper with a report button in its corner, and the cover that
-/// hides a reported letter's words until it is tapped.
+/// One received letter in a list: the stored letter's paper with its share button and, beside it, a report button, and
+/// the cover that hides a reported letter's words (and its share button) until it is tapped.
 /// </summary>
 public static class ReceivedLetterItemTemplate
 {
@@ -18,22 +18,22 @@ public static class ReceivedLetterItemTemplate
     public const string COVER_HINT = "タップで ひらく";
     public const int REPORT_BUTTON_ID = 424;
 
-    // In the paper's own (unscaled) pixels: the button sits in the bottom corner, the cover over the lines below the stamp.
-    private static readonly Vector2 REPORT_SIZE = new(300f, 84f);
-    private static readonly Vector2 REPORT_POSITION = new(-200f, -62f);
+    // In the paper's own (unscaled) pixels: the button sits left of the share button, the cover over the lines below the stamp.
+    private static readonly Vector2 REPORT_SIZE = new(230f, 72f);
+    private const float BUTTON_GAP = 16f;
+    private static readonly Vector2 REPORT_POSITION = new(
+        ShareableLetterItemTemplate.SHARE_POSITION.X - ShareButtonBuilder.SIZE.X / 2f - BUTTON_GAP - REPORT_SIZE.X / 2f, ShareableLetterItemTemplate.SHARE_POSITION.Y);
     private static readonly Vector2 COVER_SIZE = new(780f, 370f);
     private static readonly Vector2 COVER_POSITION = new(0f, 25f);
     private const float COVER_TEXT_SIZE = 40f;
     private const float COVER_HINT_SIZE = 32f;
-    private const float REPORT_LABEL_SIZE = 38f;
+    private const float REPORT_LABEL_SIZE = UiPalette.BUTTON_LABEL_SIZE + 2f;
 
     public static Node Create(Scene scene, Node? parent)
     {
         var sprites = scene.GetService<ISpriteCatalog>();
         ArgumentNullException.ThrowIfNull(parent);
-        var view = LetterPaperBuilder.Add<LetterView>(parent, "ReceivedLetterItem", sprites, TOP, Vector2.Zero, BoxCanvasTemplate.LETTER_ITEM_SCALE);
-        var paper = view.Node;
-        paper.Focusable();
+        var paper = ShareableLetterItemTemplate.For(TweetType.ReceivedLetter)(scene, parent);
 
         var cover = Image(paper, "Cover", sprites.Get("ui/panel"), CENTER, COVER_SIZE, COVER_POSITION);
         Text(cover.Node, "CoverText", COVER_TEXT, COVER_TEXT_SIZE, CENTER, new Vector2(COVER_SIZE.X - 60f, 60f), new Vector2(0f, -30f),
@@ -47,6 +47,7 @@ public static class ReceivedLetterItemTemplate
         report.Node.Focusable();
 
         var row = paper.AddComponent<ReceivedLetterRow>(report, cover.Node);
+        row.HiddenWhileCovered = paper.Find(ShareButtonBuilder.NAME);
         cover.Node.AddComponent<ReportedLetterCover>(row);
         cover.Node.SetActive(false);
         return paper;

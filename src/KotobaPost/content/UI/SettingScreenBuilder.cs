@@ -7,7 +7,7 @@ using static KotobaPost.Content.UI.UiElements;
 
 namespace KotobaPost.Content.UI;
 
-/// <summary>The title's settings screen, over the title: vibration, credits, the privacy policy, close.</summary>
+/// <summary>The title's settings screen, over the title: the volumes, vibration, credits, the privacy policy, close.</summary>
 /// <remarks>Its credits window and link dialog lie above its own dialog, and start closed each time it opens.</remarks>
 public static class SettingScreenBuilder
 {
@@ -16,7 +16,7 @@ public static class SettingScreenBuilder
     public const string CREDITS_LABEL = "クレジット";
     public const string POLICY_LABEL = "プライバシーポリシー";
 
-    private static readonly Vector2 BODY_SIZE = new(760f, 420f);
+    private static readonly Vector2 BODY_SIZE = new(760f, 580f);
     private static readonly Vector2 CREDITS_SIZE = new(260f, 72f);
     private static readonly Vector2 POLICY_SIZE = new(320f, 72f);
 
@@ -30,7 +30,7 @@ public static class SettingScreenBuilder
         Text(body, "Title", TITLE, UiPalette.TITLE_SIZE, TOP, new Vector2(600f, 56f), new Vector2(0f, 70f), FontWeight.Bold);
         var close = Button(body, "CloseButton", sprites, ButtonStyle.CLOSE, ButtonIds.SETTINGS_CLOSE, TOP_RIGHT, new Vector2(64f, 64f), new Vector2(-52f, 52f),
             () => setting!.OnCloseButton(), icon: null);
-        var vibration = SoundAndVibrationRows.AddVibration(body, sprites, -30f);
+        var master = SoundAndVibrationRows.AddForTitle(body, sprites, -130f);
         Button(body, "CreditButton", sprites, ButtonStyle.WIDE, ButtonIds.SETTINGS_CREDITS, BOTTOM, CREDITS_SIZE, new Vector2(-175f, -80f),
             () => setting!.OnCreditButton(), CREDITS_LABEL);
         Button(body, "PolicyButton", sprites, ButtonStyle.WIDE, ButtonIds.SETTINGS_POLICY, BOTTOM, POLICY_SIZE, new Vector2(150f, -80f),
@@ -40,7 +40,7 @@ public static class SettingScreenBuilder
         var link = LinkDialogBuilder.Create(root, sprites);
         setting = root.AddComponent<SettingCanvasController>(credits, link);
         dialog.Controller.FocusScope.Cancel = close.Click;
-        dialog.Controller.FocusScope.InitialFocus = vibration.Node.GetComponent<Focusable>();
+        dialog.Controller.FocusScope.InitialFocus = master.Node.GetComponent<Focusable>();
         return setting;
     }
 }

@@ -18,6 +18,7 @@ public static class WorldServiceCollectionExtensions
         services.AddSingleton<ReceiveLetterStream>();
         services.TryAddSingleton<ISceneryRandom, SceneryRandom>();
         services.AddSingleton<IStateDumpContributor, WorldStateDump>();
+        services.AddSingleton<IStateDumpContributor, SendProcessStateDump>();
         return services;
     }
 }

@@ -8,7 +8,7 @@ namespace KotobaPost.Common;
 /// <summary>Makes the run's persistent services once, on an object that survives every scene change.</summary>
 /// <remarks>
 /// Main thread; acts in its creation step. A generator in a later scene finds the first one and removes its own object.
-/// The stored master volume is applied as soon as the preferences are read, so no scene ever sounds at the device's own level.
+/// The stored volumes are applied as soon as the preferences are read, so no scene ever sounds at the device's own level.
 /// </remarks>
 public sealed class CommonGenerator : Component
 {
@@ -55,6 +55,6 @@ public sealed class CommonGenerator : Component
         var saveManager = Node.AddChild(nameof(Save.SaveManager)).AddComponent<Save.SaveManager>();
         persistent.Record(saveManager);
         saveManager.Initialize();
-        SoundInitializer.ApplyStoredVolume(audioDevice, saveManager);
+        StoredVolumes.Apply(persistent, audioDevice);
     }
 }

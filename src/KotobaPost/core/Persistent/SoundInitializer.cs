@@ -7,7 +7,7 @@ using R3;
 
 namespace KotobaPost.Common;
 
-/// <summary>A scene's sound: the stored master volume, then the scene's music fading in; out again as a change to a scene with another tune begins.</summary>
+/// <summary>A scene's sound: the stored volumes, then the scene's music fading in; out again as a change to a scene with another tune begins.</summary>
 /// <remarks>
 /// Main thread; one per scene that has music. The tune that is already playing (the previous scene's, when both scenes
 /// play the same) plays on instead of starting over. The fade-out runs while the screen darkens, so the next scene's
@@ -43,7 +43,7 @@ public sealed class SoundInitializer : Component
 
     protected internal override void Start()
     {
-        ApplyStoredVolume(audioDevice, persistent.SaveManager);
+        StoredVolumes.Apply(persistent, audioDevice);
         persistent.BGMPlayer.PlayOrContinue(bgmName, BGM_FADE_IN_DURATION);
         persistent.TransitionExecutor.OnPreLoad
             .Subscribe(this, static (next, self) => self.OnSceneChangeStarted(next))

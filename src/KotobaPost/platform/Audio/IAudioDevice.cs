@@ -15,5 +15,8 @@ public interface IAudioDevice
     /// <summary>Makes a clip from mono 32-bit float samples in -1..1.</summary>
     IAudioClip CreateClip(string name, ReadOnlySpan<float> monoSamples, int sampleRate);
 
+    /// <summary>Makes a clip from mono 16-bit little-endian samples, as a host keeps them; the bytes may be held, not copied.</summary>
+    IAudioClip CreateClipFromPcm16(string name, ReadOnlyMemory<byte> monoPcm16, int sampleRate);
+
     IAudioVoice CreateVoice();
 }

@@ -47,6 +47,13 @@ public sealed class SilentAudioDevice : IAudioDevice
         return new SilentAudioClip(name, TimeSpan.FromSeconds((double)monoSamples.Length / sampleRate));
     }
 
+    public IAudioClip CreateClipFromPcm16(string name, ReadOnlyMemory<byte> monoPcm16, int sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        return new SilentAudioClip(name, TimeSpan.FromSeconds((double)(monoPcm16.Length / sizeof(short)) / sampleRate));
+    }
+
     public IAudioVoice CreateVoice()
     {
         CatchUp();

@@ -45,6 +45,16 @@ public sealed class SceneRenderer
         }
     }
 
+    /// <summary>Draws one UI subtree as a canvas of its own, whatever its canvas's place in the frame (an off-screen picture).</summary>
+    public void RenderSubtree(IDrawSink sink, Node root)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        ArgumentNullException.ThrowIfNull(root);
+        sink.BeginLayer(Matrix3x2.Identity);
+        DrawUINode(sink, root, 1f, isRoot: true, LogicalScreen.Bounds, isClipped: false);
+        sink.EndLayer();
+    }
+
     private void RenderWorld(IDrawSink sink, Camera2D camera, Matrix3x2 identity)
     {
         if (camera.ClearColor is { } clear)

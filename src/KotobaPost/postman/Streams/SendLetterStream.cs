@@ -13,10 +13,14 @@ public sealed class SendLetterStream : IDisposable
 
     public Observable<Process> OnExecSendLetterSubject => onExecSendLetterSubject;
 
+    /// <summary>The value published last, or null before the first send of the run.</summary>
+    public Process? LastProcess { get; private set; }
+
     /// <summary>Called by the send window as a send starts and ends.</summary>
     public void Publish(Process process)
     {
         if (process == Process.None) throw new ArgumentOutOfRangeException(nameof(process), process, "a send's progress is Doing, Done or Error");
+        LastProcess = process;
         onExecSendLetterSubject.OnNext(process);
     }
 

@@ -27,6 +27,8 @@ public sealed class BGMPlayer : Component
     private IAudioVoice? audioSource;
     private IReadOnlyList<ClipData> clips = [];
     private float defaultVolume;
+    private float fadeLevel;
+    private float musicVolume = 1f;
     private Tween tweener;
     private Tween pitchTweener;
 
@@ -34,8 +36,8 @@ public sealed class BGMPlayer : Component
     {
         this.device = device;
         this.tweens = tweens;
-        volumeGetter = () => Source.Volume;
-        volumeSetter = value => Source.Volume = value;
+        volumeGetter = () => fadeLevel;
+        volumeSetter = SetFadeLevel;
         pitchGetter = () => Source.Pitch;
         pitchSetter = value => Source.Pitch = value;
         stopSource = () => Source.Stop();
@@ -48,6 +50,17 @@ public sealed class BGMPlayer : Component
     public IAudioVoice AudioSource => Source;
 
     public float DefaultVolume => defaultVolume;
+
+    /// <summary>The player's music volume setting, 0 to 1, scaling every fade; the source plays at the fade's level times this.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set
+        {
+            musicVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (audioSource is not null) audioSource.Volume = fadeLevel * musicVolume;
+        }
+    }
 
     private IAudioVoice Source => audioSource ?? throw new InvalidOperationException($"{nameof(BGMPlayer)} is used before {nameof(Initialize)}.");
 
@@ -72,7 +85,7 @@ public sealed class BGMPlayer : Component
             ?? throw new ArgumentException($"No music track named \"{clipName}\".", nameof(clipName));
         var source = Source;
         source.Clip = clip.Clip;
-        source.Volume = 0f;
+        SetFadeLevel(0f);
         source.Play();
         tweener = StartVolumeFade(defaultVolume, fadeInDuration);
     }
@@ -140,6 +153,12 @@ public sealed class BGMPlayer : Component
     {
         audioSource?.Dispose();
         audioSource = null;
+    }
+
+    private void SetFadeLevel(float level)
+    {
+        fadeLevel = level;
+        Source.Volume = level * musicVolume;
     }
 
     private Tween StartVolumeFade(float endVolume, float duration) =>

@@ -17,8 +17,16 @@ public sealed partial class SEPlayer : Component
     private readonly List<AudioSourceData> audioSources = new();
     private IReadOnlyList<ClipData> clips = [];
     private string[] playedClipNames = [];
+    private float effectVolume = 1f;
 
     public SEPlayer(IAudioDevice device) => this.device = device;
+
+    /// <summary>The player's effect volume setting, 0 to 1; every cue plays at its own volume times this.</summary>
+    public float EffectVolume
+    {
+        get => effectVolume;
+        set => effectVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
 
     /// <summary>The pool, in creation order.</summary>
     public IReadOnlyList<AudioSourceData> AudioSources => audioSources;
@@ -57,7 +65,7 @@ public sealed partial class SEPlayer : Component
         source.IsEnabled = true;
         source.Priority = priority;
         source.AudioSource.Clip = clip.Clip;
-        source.AudioSource.Volume = volume;
+        source.AudioSource.Volume = volume * effectVolume;
         source.AudioSource.Play();
         playedClipNames[index] = clipName;
     }

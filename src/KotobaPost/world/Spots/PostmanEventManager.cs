@@ -1,4 +1,5 @@
 using KotobaPost.Common;
+using KotobaPost.Content.UI;
 using KotobaPost.Game.UI.RoomEvent;
 using KotobaPost.Platform.Scenes;
 using MapEventType = KotobaPost.Game.Map.GameEvent.MapEventHandler.MapEventType;
@@ -6,12 +7,11 @@ using MapEventType = KotobaPost.Game.Map.GameEvent.MapEventHandler.MapEventType;
 namespace KotobaPost.Game.Map.GameEvent;
 
 /// <summary>The postman: opens his screen in the frame of the tap, with no fade, and ends the run in the frame it closes.</summary>
-/// <remarks>Until the exchange screen exists, <see cref="CanvasTemplate"/> is a stand-in titled 「ゆうびんやさん」.</remarks>
 public sealed class PostmanEventManager : MapEventBase
 {
     public const string TITLE = "ゆうびんやさん";
 
-    private readonly EventScreenSlot screen = new(ComingSoonCanvasTemplate.For(TITLE));
+    private readonly EventScreenSlot screen = new(PostmanCanvasTemplate.Create);
     private readonly Action endEvent;
 
     public PostmanEventManager(MapEventHandler mapEventHandler, GameStateHandler gameStateHandler, PersistentServices persistentServices, SceneManager scenes)

@@ -42,16 +42,47 @@ internal static class LevelMeter
         return Db(peak * gain);
     }
 
+    /// <summary>The RMS of the loudest stretch of <paramref name="seconds"/> of a loop (running on across its seam), in dBFS, at <paramref name="gain"/>.</summary>
+    public static double LoudestStretchDb(float[] loop, double seconds, int sampleRate, float gain = 1f)
+    {
+        var window = Math.Min((int)(seconds * sampleRate), loop.Length);
+        double sum = 0, loudest = 0;
+        for (var i = 0; i < loop.Length + window; i++)
+        {
+            var entering = loop[i % loop.Length];
+            sum += (double)entering * entering;
+            if (i >= window) sum -= (double)loop[i - window] * loop[i - window];
+            if (i >= window - 1) loudest = Math.Max(loudest, sum);
+        }
+        return Db(Math.Sqrt(loudest / window) * gain);
+    }
+
+    /// <summary>The RMS of each successive stretch of <paramref name="seconds"/>, in dBFS.</summary>
+    public static double[] StretchDbs(float[] samples, double seconds, int sampleRate)
+    {
+        var window = (int)(seconds * sampleRate);
+        var levels = new double[samples.Length / window];
+        for (var w = 0; w < levels.Length; w++)
+        {
+            double sum = 0;
+            for (var i = w * window; i < (w + 1) * window; i++) sum += (double)samples[i] * samples[i];
+            levels[w] = Db(Math.Sqrt(sum / window));
+        }
+        return levels;
+    }
+
     /// <summary>The RMS of the sound's content above <paramref name="hz"/>, in dBFS, from Hann-windowed spectra.</summary>
-    public static double EnergyAboveDb(float[] samples, double hz) => Db(Math.Sqrt(EnergyAbove(samples, hz) / samples.Length));
+    public static double EnergyAboveDb(float[] samples, double hz, int sampleRate = SoundLibrary.SAMPLE_RATE) =>
+        Db(Math.Sqrt(EnergyAbove(samples, hz, sampleRate) / samples.Length));
 
     /// <summary>The share of the sound's energy above <paramref name="hz"/>.</summary>
-    public static double ShareAbove(float[] samples, double hz) => EnergyAbove(samples, hz) / Math.Max(EnergyAbove(samples, 0), 1e-30);
+    public static double ShareAbove(float[] samples, double hz, int sampleRate = SoundLibrary.SAMPLE_RATE) =>
+        EnergyAbove(samples, hz, sampleRate) / Math.Max(EnergyAbove(samples, 0, sampleRate), 1e-30);
 
-    private static double EnergyAbove(float[] samples, double hz)
+    private static double EnergyAbove(float[] samples, double hz, int sampleRate)
     {
         var frame = new Complex[SPECTRUM_FRAME];
-        var firstBin = (int)Math.Ceiling(hz * SPECTRUM_FRAME / SoundLibrary.SAMPLE_RATE);
+        var firstBin = (int)Math.Ceiling(hz * SPECTRUM_FRAME / sampleRate);
         double energy = 0;
         const int HOP = SPECTRUM_FRAME / 2;
         for (var start = -HOP; start < samples.Length; start += HOP)

@@ -41,17 +41,20 @@ public sealed class MixLevelTests(ITestOutputHelper output)
         SoundCueNames.LIGHT_SWITCH, SoundCueNames.TAP_BOOK_CHAR, SoundCueNames.DOOR,
     };
 
-    /// <summary>How far a cue's loudest moment stands above the tune's level.</summary>
+    /// <summary>How far a cue's loudest moment stands above the tune where it is fullest.</summary>
     private static double AboveMusicDb(string cue, float volume, string tune) =>
-        LevelMeter.LoudestWindowDb(Library.Get(cue).Samples, volume)
-        - LevelMeter.RmsDb(Library.Get(tune).Samples, CommonGeneratorContent.MUSIC_DEFAULT_VOLUME);
+        LevelMeter.LoudestWindowDb(Library.Get(cue).Samples, volume) - HeardMusicDb(tune);
+
+    /// <summary>The tune at its default volume, over its loudest section-long stretch: its quiet passages do not count.</summary>
+    private static double HeardMusicDb(string tune) =>
+        LevelMeter.LoudestStretchDb(Library.Get(tune).Samples, MixLevels.MUSIC_LOUDNESS_SECONDS, SoundLibrary.MUSIC_SAMPLE_RATE, CommonGeneratorContent.MUSIC_DEFAULT_VOLUME);
 
     [Theory]
     [MemberData(nameof(Cues))]
     public void Every_cue_is_clearly_heard_over_the_tune_and_none_jumps_out(string cue, float volume, string tune)
     {
         var above = AboveMusicDb(cue, volume, tune);
-        output.WriteLine($"{cue} at {volume} over {tune}: {above:+0.0;-0.0} dB (cue {LevelMeter.LoudestWindowDb(Library.Get(cue).Samples, volume):0.0} dBFS, peak {LevelMeter.PeakDb(Library.Get(cue).Samples, volume):0.0}; music {LevelMeter.RmsDb(Library.Get(tune).Samples, CommonGeneratorContent.MUSIC_DEFAULT_VOLUME):0.0} dBFS)");
+        output.WriteLine($"{cue} at {volume} over {tune}: {above:+0.0;-0.0} dB (cue {LevelMeter.LoudestWindowDb(Library.Get(cue).Samples, volume):0.0} dBFS, peak {LevelMeter.PeakDb(Library.Get(cue).Samples, volume):0.0}; music {HeardMusicDb(tune):0.0} dBFS)");
         Assert.InRange(above, MIN_ABOVE_MUSIC_DB, MAX_ABOVE_MUSIC_DB);
     }
 

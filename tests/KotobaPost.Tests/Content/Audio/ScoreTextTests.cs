@@ -1,3 +1,4 @@
+using KotobaPost.Content.Audio;
 using KotobaPost.Content.Audio.Music;
 
 namespace KotobaPost.Tests.Content.Audio;
@@ -47,13 +48,14 @@ public class ScoreTextTests
         Assert.Throws<FormatException>(() => ScoreText.Notes(text, 3));
 
     [Fact]
-    public void Both_tunes_fill_whole_bars_with_sample_exact_beats()
+    public void Both_tunes_join_their_sections_on_sample_exact_bars()
     {
-        foreach (var score in new[] { MusicScores.Title, MusicScores.Game })
+        foreach (var tune in new[] { MusicScores.Title, MusicScores.Game })
         {
-            var samplesPerBeat = 44100 * 60 / score.BeatsPerMinute;
-            Assert.Equal(Math.Round(samplesPerBeat), samplesPerBeat);
-            Assert.All(score.Melody.Concat(score.Bass), n => Assert.InRange(n.Beat + n.Beats, 0, score.TotalBeats));
+            var samplesPerBar = SoundLibrary.MUSIC_SAMPLE_RATE * 60 * tune.BeatsPerBar / tune.BeatsPerMinute;
+            Assert.Equal(Math.Round(samplesPerBar), samplesPerBar);
+            Assert.All(tune.Sections, score =>
+                Assert.All(score.Melody.Concat(score.Sparkles).Concat(score.Bass), n => Assert.InRange(n.Beat + n.Beats, 0, score.TotalBeats)));
         }
     }
 }

@@ -27,6 +27,15 @@ public class SilentAudioDeviceTests
     }
 
     [Fact]
+    public void Clips_from_16_bit_samples_know_their_length_from_the_whole_samples_held()
+    {
+        var clip = device.CreateClipFromPcm16("k", new byte[44101], 22050);
+
+        Assert.Equal("k", clip.Name);
+        Assert.Equal(Seconds(1.0), clip.Duration);
+    }
+
+    [Fact]
     public void A_sound_plays_until_its_clip_runs_out_then_ends_by_itself()
     {
         var voice = device.CreateVoice();

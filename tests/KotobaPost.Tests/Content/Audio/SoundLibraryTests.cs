@@ -3,10 +3,11 @@ using System.Runtime.InteropServices;
 using KotobaPost.Content.Audio;
 using KotobaPost.Content.Audio.Synthesis;
 using KotobaPost.Platform.Audio;
+using Xunit.Abstractions;
 
 namespace KotobaPost.Tests.Content.Audio;
 
-public class SoundLibraryTests
+public class SoundLibraryTests(ITestOutputHelper output)
 {
     /// <summary>Every cue the game plays: the effect table, the activity spots' start cues, and the two tunes.</summary>
     public static TheoryData<string, SoundKind> Cues => new()
@@ -91,26 +92,64 @@ public class SoundLibraryTests
     [InlineData("Game")]
     public void Music_loops_without_a_seam_and_plays_throughout(string name)
     {
-        var loop = Library.Get(name).Samples;
-        var seconds = (double)loop.Length / SoundLibrary.SAMPLE_RATE;
+        var sound = Library.Get(name);
+        var loop = sound.Samples;
 
-        Assert.InRange(seconds, 16, 32);
+        Assert.InRange(sound.Duration.TotalMinutes, 3, 5);
         // a seam would show as a kink: a second difference across it standing out from those inside the loop
         var kinks = new float[loop.Length];
         for (var i = 0; i < loop.Length; i++)
             kinks[i] = Math.Abs(loop[(i + 1) % loop.Length] - 2 * loop[i] + loop[(i + loop.Length - 1) % loop.Length]);
         var seamKink = Math.Max(kinks[0], kinks[^1]);
-        var usualKink = kinks.Order().ElementAt((int)(loop.Length * 0.999));
+        Array.Sort(kinks);
+        var usualKink = kinks[(int)(loop.Length * 0.999)];
         Assert.True(seamKink <= usualKink, $"the seam kinks by {seamKink}, 99.9% of the loop by at most {usualKink}");
         Assert.True(Math.Abs(loop[0] - loop[^1]) < 0.05f);
 
         // a loop faded out at its ends would hide the seam instead of closing it
         var overall = Signal.Rms(loop);
-        var oneSecond = SoundLibrary.SAMPLE_RATE;
+        var oneSecond = sound.SampleRate;
         Assert.True(overall > 0.05f, $"rms {overall}");
         Assert.True(Signal.Rms(loop.AsSpan(0, oneSecond)) > overall * 0.3f);
         Assert.True(Signal.Rms(loop.AsSpan(loop.Length - oneSecond)) > overall * 0.3f);
     }
+
+    [Theory]
+    [InlineData("Title")]
+    [InlineData("Game")]
+    public void Music_has_quieter_passages_and_rests_between_its_fuller_ones(string name)
+    {
+        var sound = Library.Get(name);
+        var sections = LevelMeter.StretchDbs(sound.Samples, MixLevels.MUSIC_LOUDNESS_SECONDS, sound.SampleRate);
+        var bars = LevelMeter.StretchDbs(sound.Samples, 2, sound.SampleRate);
+        var loudest = sections.Max();
+
+        // a hushed stretch as long as a section, and a rest in which little more than the reverb rings
+        Assert.Contains(sections, level => level < loudest - 4);
+        Assert.Contains(bars, level => level < loudest - 15);
+        // and never silence for long: at most a few seconds of quiet in a row
+        var quietRun = 0;
+        foreach (var level in bars)
+        {
+            quietRun = level < loudest - 15 ? quietRun + 1 : 0;
+            Assert.True(quietRun <= 3, $"{name} is quiet for {quietRun * 2} s");
+        }
+    }
+
+    [Theory]
+    [InlineData("Title")]
+    [InlineData("Game")]
+    public void Music_keeps_its_energy_under_four_kilohertz(string name)
+    {
+        var sound = Library.Get(name);
+
+        var shareAbove4k = LevelMeter.ShareAbove(sound.Samples, 4000, sound.SampleRate);
+        output.WriteLine($"{name}: {sound.Duration.TotalSeconds:0} s, {shareAbove4k:P3} of the energy above 4 kHz");
+
+        Assert.True(shareAbove4k < MAX_MUSIC_SHARE_ABOVE_4K, $"{name}: {shareAbove4k:P3} of the energy above 4 kHz");
+    }
+
+    private const double MAX_MUSIC_SHARE_ABOVE_4K = 0.005;
 
     [Fact]
     public void Rendering_again_gives_the_same_samples()

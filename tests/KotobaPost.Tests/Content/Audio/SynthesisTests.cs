@@ -124,6 +124,49 @@ public class SynthesisTests
     }
 
     [Fact]
+    public void Reverb_of_a_long_loop_in_pieces_matches_one_pass_and_still_crosses_the_seam()
+    {
+        var noise = new NoiseSource(7);
+        var dry = new float[SR * 75];
+        for (var i = 0; i < dry.Length; i += SR / 3) dry[i] = noise.Next();
+        dry[^100] = 1;
+        var onePass = (float[])dry.Clone();
+        var inPieces = (float[])dry.Clone();
+
+        new SoftReverb(SR, 0.62f, 0.45f).ApplyToLoop(onePass, 0.32f);
+        SoftReverb.ApplyToLoopInParallel(inPieces, SR, 0.62f, 0.45f, 0.32f);
+
+        var largestDifference = 0f;
+        for (var i = 0; i < dry.Length; i++) largestDifference = Math.Max(largestDifference, Math.Abs(onePass[i] - inPieces[i]));
+        Assert.True(largestDifference < 1e-6f, $"the pieces differ from one pass by up to {largestDifference}");
+        Assert.True(Signal.Rms(inPieces.AsSpan(0, SR / 10)) > 1e-3f, "the tail of the loop's end does not reach its start");
+    }
+
+    [Fact]
+    public void Scaled_adding_covers_every_sample_both_buffers_reach()
+    {
+        var destination = Enumerable.Repeat(1f, 37).ToArray();
+        var source = Enumerable.Range(0, 35).Select(i => (float)i).ToArray();
+
+        Signal.AddScaled(destination, source, 0.5f);
+
+        Assert.Equal(Enumerable.Range(0, 35).Select(i => 1f + i * 0.5f).Append(1f).Append(1f), destination);
+    }
+
+    [Fact]
+    public void A_struck_note_fits_in_its_length_at_any_level()
+    {
+        Partial[] timbre = [new(1, 1f, 0.5f), new(2, 0.3f, 0.2f), new(30, 1f, 2f)];
+        var length = StruckTone.LengthInSamples(SR, 440, timbre, 0.002f);
+        var roomy = new float[length + SR];
+
+        StruckTone.AddTo(roomy, 0, SR, 440, timbre, 0.002f, 0.8f);
+
+        Assert.Equal(0f, Signal.Peak(roomy.AsSpan(length)));
+        Assert.NotEqual(0f, roomy[length - 1]);
+    }
+
+    [Fact]
     public void Folding_adds_what_rings_past_the_end_onto_the_start()
     {
         float[] rendered = [1, 2, 3, 4, 10, 20, 30, 40, 100];

@@ -36,6 +36,26 @@ public sealed class BGMPlayerTests : IDisposable
     }
 
     [Fact]
+    public void The_music_volume_scales_every_fade_and_a_change_is_heard_at_once()
+    {
+        player.MusicVolume = 0.5f;
+        player.Play("A");
+        host.StepFor(1);
+        Assert.Equal(DEFAULT_VOLUME * 0.5f, Source.Volume, 5);
+
+        player.MusicVolume = 0.25f;
+        Assert.Equal(DEFAULT_VOLUME * 0.25f, Source.Volume, 5);
+
+        player.FadeOut(1);
+        host.Step(FRAMES_PER_SECOND / 2);
+        Assert.InRange(Source.Volume, 0.001f, DEFAULT_VOLUME * 0.25f - 0.001f);
+        player.MusicVolume = 1f;
+        player.FadeIn(1);
+        host.StepFor(1);
+        Assert.Equal(DEFAULT_VOLUME, Source.Volume, 5);
+    }
+
+    [Fact]
     public void Stop_fades_to_silence_and_then_stops_the_source()
     {
         player.Play("A");

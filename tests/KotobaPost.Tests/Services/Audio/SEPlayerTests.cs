@@ -65,6 +65,21 @@ public sealed class SEPlayerTests : IDisposable
         Assert.True(player.AudioSources[2].AudioSource.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(1f, 0.26f)]
+    [InlineData(0.5f, 0.13f)]
+    [InlineData(0f, 0f)]
+    public void Every_cue_plays_at_its_own_volume_times_the_effect_volume(float effectVolume, float heard)
+    {
+        var player = AudioRig.SEPlayer(host, 2, "tok");
+        player.EffectVolume = effectVolume;
+
+        player.Play("tok", 0.26f);
+
+        Assert.Equal(heard, host.Audio.Played[^1].Volume, 5);
+        Assert.Equal(heard, player.AudioSources[0].AudioSource.Volume, 5);
+    }
+
     [Fact]
     public void A_cue_not_in_the_list_plays_nothing_and_changes_no_source()
     {

@@ -74,12 +74,12 @@ public sealed class ActivityScreenTests : IDisposable
     [Fact]
     public void The_screen_takes_every_tap_so_the_world_below_gets_none()
     {
-        rig.StandAt(MapEventType.Book);
+        rig.StandAt(MapEventType.Letter);
         rig.Tap();
         rig.StepUntil(() => Overlay() is null);
         rig.Tap(100f, 100f);
         Assert.True(rig.Ui.PressStartedOverUI);
-        rig.Click(RoomManager(MapEventType.Book).CanvasInstance!.Find("Panel/CloseButton")!);
+        rig.Click(RoomManager(MapEventType.Letter).CanvasInstance!.Find("Panel/CloseButton")!);
         rig.StepUntil(() => rig.State == GameStateHandler.GameState.Play);
         rig.Step(3);
         Assert.Equal(MapEventType.None, rig.Running);
@@ -89,10 +89,10 @@ public sealed class ActivityScreenTests : IDisposable
     public void Pressing_close_twice_closes_once()
     {
         var closes = 0;
-        rig.StandAt(MapEventType.Book);
+        rig.StandAt(MapEventType.Box);
         rig.Tap();
         rig.StepUntil(() => Overlay() is null);
-        var screen = RoomManager(MapEventType.Book).CanvasInstance!.GetComponent<ComingSoonCanvasController>()!;
+        var screen = RoomManager(MapEventType.Box).CanvasInstance!.GetComponent<ComingSoonCanvasController>()!;
         screen.Initialize(() => closes++);
         screen.OnCloseButton();
         screen.OnCloseButton();

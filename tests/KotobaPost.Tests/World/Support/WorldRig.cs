@@ -190,8 +190,10 @@ public sealed class WorldRig : IDisposable
             .AddComponent<DoorEventManager>(MapEventType.DoorToOutside, MapType.Outside).ExecSEName = SoundCueNames.DOOR;
         SpotTemplate.Create(scene, Outside, MapEventType.DoorToRoom, new Vector2(DOOR_X, 0f), size, "へやへ")
             .AddComponent<DoorEventManager>(MapEventType.DoorToRoom, MapType.Room).ExecSEName = SoundCueNames.DOOR;
-        SpotTemplate.Create(scene, Outside, MapEventType.Postman, new Vector2(POSTMAN_X, 0f), size, POSTMAN_LABEL)
-            .AddComponent<PostmanEventManager>().ExecSEName = SoundCueNames.POSTMAN_BELL;
+        var postman = SpotTemplate.Create(scene, Outside, MapEventType.Postman, new Vector2(POSTMAN_X, 0f), size, POSTMAN_LABEL)
+            .AddComponent<PostmanEventManager>();
+        postman.ExecSEName = SoundCueNames.POSTMAN_BELL;
+        postman.CanvasTemplate = ComingSoonCanvasTemplate.For(PostmanEventManager.TITLE);
 
         Wall = scene.CreateNode("Wall", Room);
         Wall.WorldPosition = new Vector2(WALL_X, 0f);

@@ -3,8 +3,8 @@ using KotobaPost.Content.Audio.Synthesis;
 namespace KotobaPost.Content.Audio.Music;
 
 /// <summary>
-/// A looping tune: a struck melody over pad chords and a plucked bass. Everything that rings past the loop's end
-/// sounds again over its start.
+/// A section of a tune: a struck melody and music-box sparkles over pad chords and a plucked bass, its beats counted from
+/// the section's start.
 /// </summary>
 public sealed record MusicScore(
     double BeatsPerMinute,

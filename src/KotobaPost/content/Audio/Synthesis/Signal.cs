@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace KotobaPost.Content.Audio.Synthesis;
@@ -39,6 +40,39 @@ public static class Signal
         var start = Math.Max(0, -offset);
         var end = Math.Min(source.Length, destination.Length - offset);
         for (var i = start; i < end; i++) destination[offset + i] += source[i] * gain;
+    }
+
+    /// <summary>Adds <paramref name="source"/> times <paramref name="gain"/> into <paramref name="destination"/>, sample for sample, as far as both reach.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void AddScaled(Span<float> destination, ReadOnlySpan<float> source, float gain)
+    {
+        var count = Math.Min(destination.Length, source.Length);
+        var i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var scale = new Vector<float>(gain);
+            for (; i <= count - Vector<float>.Count; i += Vector<float>.Count)
+                (new Vector<float>(destination[i..]) + new Vector<float>(source[i..]) * scale).CopyTo(destination[i..]);
+        }
+        for (; i < count; i++) destination[i] += source[i] * gain;
+    }
+
+    /// <summary>The RMS of the loudest stretch of <paramref name="windowLength"/> samples of a loop, the stretch running on across its seam.</summary>
+    public static float LoudestStretchRms(ReadOnlySpan<float> loop, int windowLength)
+    {
+        if (loop.IsEmpty) return 0;
+        var window = Math.Clamp(windowLength, 1, loop.Length);
+        double sum = 0;
+        for (var i = 0; i < window; i++) sum += (double)loop[i] * loop[i];
+        var loudest = sum;
+        for (var start = 1; start < loop.Length; start++)
+        {
+            var leaving = loop[start - 1];
+            var entering = loop[(start + window - 1) % loop.Length];
+            sum += (double)entering * entering - (double)leaving * leaving;
+            loudest = Math.Max(loudest, sum);
+        }
+        return (float)Math.Sqrt(Math.Max(loudest, 0) / window);
     }
 
     /// <summary>Ramps the last <paramref name="seconds"/> down to exactly zero, so a sound never ends on a click.</summary>

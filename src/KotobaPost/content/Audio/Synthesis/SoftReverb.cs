@@ -13,6 +13,8 @@ public sealed class SoftReverb
     private const float INPUT_GAIN = 0.12f;
     // the longest tail this room can ring (room size 1) has fallen far below hearing after this long
     private const float WARM_UP_SECONDS = 6f;
+    // long loops are reverberated in pieces of this length, each on a worker of its own
+    private const float PIECE_SECONDS = 30f;
 
     private readonly DampedComb[] combs;
     private readonly AllPassDiffuser[] diffusers;
@@ -45,7 +47,27 @@ public sealed class SoftReverb
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ApplyInPlace(Span<float> samples, float wet)
     {
-        for (var i = 0; i < samples.Length; i++) samples[i] += wet * Next(samples[i]);
+        if (combs.Length != 4 || diffusers.Length != 2)
+        {
+            for (var i = 0; i < samples.Length; i++) samples[i] += wet * Next(samples[i]);
+            return;
+        }
+        // the same sums as Next, with the strands held in locals for the length of the buffer
+        var (c0, c1, c2, c3) = (combs[0], combs[1], combs[2], combs[3]);
+        var (a0, a1) = (diffusers[0], diffusers[1]);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var scaled = samples[i] * INPUT_GAIN;
+            var sum = 0f;
+            sum += c0.Next(scaled);
+            sum += c1.Next(scaled);
+            sum += c2.Next(scaled);
+            sum += c3.Next(scaled);
+            sum = a1.Next(a0.Next(sum));
+            samples[i] += wet * sum;
+        }
+        (combs[0], combs[1], combs[2], combs[3]) = (c0, c1, c2, c3);
+        (diffusers[0], diffusers[1]) = (a0, a1);
     }
 
     /// <summary>
@@ -58,5 +80,33 @@ public sealed class SoftReverb
         var warmUp = Math.Min(loop.Length, (int)(WARM_UP_SECONDS * sampleRate));
         foreach (var sample in loop[^warmUp..]) Next(sample);
         ApplyInPlace(loop, wet);
+    }
+
+    /// <summary>
+    /// As <see cref="ApplyToLoop"/>, in pieces on worker threads: each piece's room is first filled with the dry sound
+    /// that comes before it, so the pieces join as one pass would make them (what differs has died away far below hearing).
+    /// </summary>
+    public static void ApplyToLoopInParallel(float[] loop, int sampleRate, float roomSize, float damping, float wet)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        if (loop.Length == 0) return;
+        var warmUp = Math.Min(loop.Length, (int)(WARM_UP_SECONDS * sampleRate));
+        var pieceLength = Math.Max(warmUp, (int)(PIECE_SECONDS * sampleRate));
+        var pieces = (loop.Length + pieceLength - 1) / pieceLength;
+        // taken before any piece changes the loop
+        var leads = new float[pieces][];
+        for (var p = 0; p < pieces; p++)
+        {
+            var lead = leads[p] = new float[warmUp];
+            var from = p * pieceLength - warmUp;
+            for (var i = 0; i < warmUp; i++) lead[i] = loop[((from + i) % loop.Length + loop.Length) % loop.Length];
+        }
+        Parallel.For(0, pieces, p =>
+        {
+            var reverb = new SoftReverb(sampleRate, roomSize, damping);
+            foreach (var sample in leads[p]) reverb.Next(sample);
+            var start = p * pieceLength;
+            reverb.ApplyInPlace(loop.AsSpan(start, Math.Min(pieceLength, loop.Length - start)), wet);
+        });
     }
 }

@@ -52,6 +52,21 @@ public static class StruckTone
         }
     }
 
+    /// <summary>How many samples a note of <paramref name="frequency"/> lasts before every partial has died away (at any gain).</summary>
+    public static int LengthInSamples(int sampleRate, double frequency, ReadOnlySpan<Partial> partials, float attackSeconds)
+    {
+        var attackSamples = Math.Max(1, (int)(attackSeconds * sampleRate));
+        var longest = 0;
+        foreach (var partial in partials)
+        {
+            if (frequency * partial.Ratio >= sampleRate * 0.45) continue;
+            var audibleDecays = Math.Log(partial.Amplitude / SILENCE_LEVEL);
+            if (audibleDecays <= 0) continue;
+            longest = Math.Max(longest, (int)(partial.DecayTime * audibleDecays * sampleRate) + attackSamples);
+        }
+        return longest;
+    }
+
     private static void Rotate(ref double re, ref double im, double stepCos, double stepSin)
     {
         var nextRe = re * stepCos - im * stepSin;
