@@ -21,8 +21,9 @@ public sealed class LetterReportPlayTests
         261 key-up Space
         420 pointer-down 287 410
         423 pointer-up 287 410
-        480 pointer-down 928 522
-        483 pointer-up 928 522
+        470 screenshot {0}/received.png
+        480 pointer-down 838 526
+        483 pointer-up 838 526
         540 screenshot {0}/report-dialog.png
         560 pointer-down 483 324
         563 pointer-up 483 324
