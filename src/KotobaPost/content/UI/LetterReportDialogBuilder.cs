@@ -16,8 +16,8 @@ public static class LetterReportDialogBuilder
     public const string TITLE = "このてがみを つうほうする";
     public const string MESSAGE = "りゆうを えらぶと つうほうします。\nこのひとの てがみは もう とどきません。";
     public const string CANCEL_LABEL = "やめる";
-    public const int REASON_BUTTON_ID = 470;
-    public const int CANCEL_BUTTON_ID = 475;
+    public const int REASON_BUTTON_ID = 490;
+    public const int CANCEL_BUTTON_ID = 495;
 
     /// <summary>The reasons in the order offered, with their labels.</summary>
     public static readonly (string Reason, string Label)[] REASONS =

@@ -1,5 +1,6 @@
 using System.Numerics;
 using KotobaPost.Common.Share;
+using KotobaPost.Database.DataClass;
 using KotobaPost.Game.UI.RoomEvent.Letter;
 using KotobaPost.Game.UI.RoomEvent.Postman;
 using KotobaPost.Platform.Rendering;
@@ -44,6 +45,9 @@ public static class PostmanReceiveWindowBuilder
         var saveFocus = save.Node.GetComponent<Focusable>()!;
         var close = Button(content.Node, "CloseButton", sprites, ButtonStyle.CLOSE, CLOSE_BUTTON_ID, TOP_RIGHT, CLOSE_SIZE, new Vector2(-20f, 20f),
             () => controller!.OnCloseButton());
+        var report = Button(letter.Node, "ReportButton", sprites, ButtonStyle.WIDE, ReceivedLetterItemTemplate.REPORT_BUTTON_ID, Vector2.One,
+            ReceivedLetterItemTemplate.REPORT_SIZE, ReceivedLetterItemTemplate.REPORT_CORNER_POSITION, static () => { },
+            LetterReportDialogBuilder.REPORT_LABEL, labelSize: ReceivedLetterItemTemplate.REPORT_LABEL_SIZE);
 
 
         var error = Dialog(window, "ReceiveErrorDialog", sprites, new Vector2(640f, 400f));
@@ -56,11 +60,13 @@ public static class PostmanReceiveWindowBuilder
         errorScope.Cancel = () => controller!.OnErrorReceiveLetterCloseButton();
 
         var newWords = SaveNewWordDialogBuilder.Create(window, sprites);
+        var reportDialog = LetterReportDialogBuilder.Create(window, sprites);
 
         var scope = window.AddComponent<FocusScope>();
         scope.InitialFocus = saveFocus;
         controller = window.AddComponent<ReceiveLetterViewController>(menuWindow, content.Node, letter, error.Root, newWords);
         scope.Cancel = controller.OnCancel;
+        report.Node.AddComponent<ReceivedLetterReportButton>(report, reportDialog, (Func<LetterData?>)(() => controller.Letter));
         dialogs = [error.Root, newWords.Node];
         return window;
     }
