@@ -28,6 +28,7 @@ public static class PostmanReceiveWindowBuilder
     private static readonly Vector2 SAVE_SIZE = new(300f, 80f);
     private static readonly Vector2 CLOSE_SIZE = new(64f, 64f);
     private static readonly Vector2 DIALOG_BUTTON_SIZE = new(240f, 72f);
+    private static readonly Vector2 REPORT_SIZE = new(180f, 52f);
 
     /// <summary>The window's root; <paramref name="dialogs"/> gets its two dialogs.</summary>
     public static Node Create(Node root, Node menuWindow, ISpriteCatalog sprites, out Node[] dialogs)
@@ -45,9 +46,8 @@ public static class PostmanReceiveWindowBuilder
         var saveFocus = save.Node.GetComponent<Focusable>()!;
         var close = Button(content.Node, "CloseButton", sprites, ButtonStyle.CLOSE, CLOSE_BUTTON_ID, TOP_RIGHT, CLOSE_SIZE, new Vector2(-20f, 20f),
             () => controller!.OnCloseButton());
-        var report = Button(letter.Node, "ReportButton", sprites, ButtonStyle.WIDE, ReceivedLetterItemTemplate.REPORT_BUTTON_ID, Vector2.One,
-            ReceivedLetterItemTemplate.REPORT_SIZE, ReceivedLetterItemTemplate.REPORT_CORNER_POSITION, static () => { },
-            LetterReportDialogBuilder.REPORT_LABEL, labelSize: ReceivedLetterItemTemplate.REPORT_LABEL_SIZE);
+        var report = Button(content.Node, "ReportButton", sprites, ButtonStyle.WIDE, ReceivedLetterItemTemplate.REPORT_BUTTON_ID, TOP, REPORT_SIZE,
+            new Vector2(170f, 440f), static () => { }, LetterReportDialogBuilder.REPORT_LABEL, labelSize: UiPalette.SMALL_SIZE);
 
 
         var error = Dialog(window, "ReceiveErrorDialog", sprites, new Vector2(640f, 400f));

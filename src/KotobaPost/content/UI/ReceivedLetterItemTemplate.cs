@@ -19,9 +19,7 @@ public static class ReceivedLetterItemTemplate
     public const int REPORT_BUTTON_ID = 424;
 
     // In the paper's own (unscaled) pixels: the button sits left of the share button, the cover over the lines below the stamp.
-    public static readonly Vector2 REPORT_SIZE = new(230f, 72f);
-    /// <summary>Where a report button sits on a paper with nothing else in its corner.</summary>
-    public static readonly Vector2 REPORT_CORNER_POSITION = new(-20f - REPORT_SIZE.X / 2f, ShareableLetterItemTemplate.SHARE_POSITION.Y);
+    private static readonly Vector2 REPORT_SIZE = new(230f, 72f);
     private const float BUTTON_GAP = 16f;
     private static readonly Vector2 REPORT_POSITION = new(
         ShareableLetterItemTemplate.SHARE_POSITION.X - ShareButtonBuilder.SIZE.X / 2f - BUTTON_GAP - REPORT_SIZE.X / 2f, ShareableLetterItemTemplate.SHARE_POSITION.Y);
@@ -29,7 +27,7 @@ public static class ReceivedLetterItemTemplate
     private static readonly Vector2 COVER_POSITION = new(0f, 25f);
     private const float COVER_TEXT_SIZE = 40f;
     private const float COVER_HINT_SIZE = 32f;
-    public const float REPORT_LABEL_SIZE = UiPalette.BUTTON_LABEL_SIZE + 2f;
+    private const float REPORT_LABEL_SIZE = UiPalette.BUTTON_LABEL_SIZE + 2f;
 
     public static Node Create(Scene scene, Node? parent)
     {

@@ -21,7 +21,7 @@ public sealed class ReceivedLetterReportButtonTests : IDisposable
         rig.SetStock([N("そら")], new LetterData { Id = "L1", WordDatas = [N("ほし"), V("みる")], AuthorId = "2222-2222-2222-2222", Priority = 0 });
         rig.Open();
         rig.Tap(rig.Menu("ReceiveLetterButton"));
-        var report = rig.Receive.Content.Find("Letter/ReportButton")!;
+        var report = rig.Receive.Content.Find("ReportButton")!;
         var button = report.GetComponent<ReceivedLetterReportButton>()!;
         var beforeHandOver = report.ActiveInHierarchy;
         rig.Host.StepFor(ReceiveLetterViewController.HAND_OVER_DELAY + 0.1);
