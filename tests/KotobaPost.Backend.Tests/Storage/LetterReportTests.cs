@@ -134,6 +134,29 @@ public sealed class LetterReportTests
         Assert.Equal([reported, later, stranger], forOthers.Select(letter => long.Parse(letter.ObjectId)).Order());
     }
 
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabases.Engines), MemberType = typeof(TestDatabases))]
+    public async Task Reports_arriving_together_are_all_counted_once(StoreEngine engine)
+    {
+        const int REPORTERS = 24;
+        await using var test = await TestStore.CreateAsync(engine);
+        var letter = await Insert(test.Store, AUTHOR);
+        var reporters = Enumerable.Range(1, REPORTERS).Select(i => $"0000-0000-0000-{i:D4}").ToArray();
+        foreach (var reporter in reporters)
+        {
+            await test.Store.FindLettersAsync(reporter, [], 1, CancellationToken.None);
+        }
+
+        // Every reporter twice at once: the repeats must neither count nor fail.
+        var outcomes = await Task.WhenAll(reporters.Concat(reporters).Select(reporter => Task.Run(() =>
+            test.Store.ReportLetterAsync(reporter, letter, "spam", REPORTERS, CancellationToken.None))));
+
+        Assert.Equal(REPORTERS, outcomes.Count(outcome => outcome == ReportOutcome.Recorded));
+        Assert.Equal(REPORTERS, outcomes.Count(outcome => outcome == ReportOutcome.AlreadyReported));
+        var listed = (await test.Store.ListReportedLettersAsync(10, CancellationToken.None)).Single();
+        Assert.Equal((REPORTERS, true, $"spam:{REPORTERS}"), (listed.ReportCount, listed.IsHeld, listed.Reasons));
+    }
+
     private static Task<long> Insert(IStore store, string author)
         => store.InsertLetterAsync(new NewLetter("ねこ", "N", author, LetterStatus.Approved, IsStarter: false), CancellationToken.None);
 }
