@@ -56,5 +56,6 @@ public sealed class CommonGenerator : Component
         persistent.Record(saveManager);
         saveManager.Initialize();
         SoundInitializer.ApplyStoredVolume(audioDevice, saveManager);
+        Node.AddChild(nameof(ComfortPreferencesApplier)).AddComponent<ComfortPreferencesApplier>().Apply(saveManager);
     }
 }
