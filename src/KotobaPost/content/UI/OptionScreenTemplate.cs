@@ -8,7 +8,7 @@ using static KotobaPost.Content.UI.UiElements;
 
 namespace KotobaPost.Content.UI;
 
-/// <summary>The in-game menu, made anew each time the option button is pressed: volume, vibration, how to play, back to the title, close.</summary>
+/// <summary>The in-game menu, made anew each time the option button is pressed: volume, vibration, word meanings, how to play, comfort and keys, back to the title, close.</summary>
 public static class OptionScreenTemplate
 {
     public const string NAME = "OptionCanvas";
@@ -18,7 +18,7 @@ public static class OptionScreenTemplate
     public const string RESUME_LABEL = "つづける";
 
     private static readonly Vector2 BODY_SIZE = new(760f, 580f);
-    private static readonly Vector2 SMALL_BUTTON_SIZE = new(260f, 72f);
+    private static readonly Vector2 SMALL_BUTTON_SIZE = new(230f, 72f);
     private static readonly Vector2 RESUME_SIZE = new(320f, 76f);
 
     public static Node Create(Scene scene, Node? parent)
@@ -37,10 +37,12 @@ public static class OptionScreenTemplate
 
         TutorialButtonController? tutorial = null;
         var tutorialFace = Button(body, "TutorialButton", sprites, ButtonStyle.WIDE, ButtonIds.OPTION_TUTORIAL, BOTTOM, SMALL_BUTTON_SIZE,
-            new Vector2(-150f, -170f), () => tutorial!.OnClick(), TUTORIAL_LABEL, icon: "ui/icon_help");
+            new Vector2(-245f, -170f), () => tutorial!.OnClick(), TUTORIAL_LABEL, icon: "ui/icon_help");
         tutorial = tutorialFace.Node.AddComponent<TutorialButtonController>((Func<Scene, Node?, Node>)TutorialScreenTemplate.Create);
-        Button(body, "TitleButton", sprites, ButtonStyle.WIDE, ButtonIds.OPTION_TITLE, BOTTOM, SMALL_BUTTON_SIZE, new Vector2(150f, -170f),
+        Button(body, "TitleButton", sprites, ButtonStyle.WIDE, ButtonIds.OPTION_TITLE, BOTTOM, SMALL_BUTTON_SIZE, new Vector2(245f, -170f),
             () => option!.OnTitleButton(), TITLE_BUTTON_LABEL, icon: "ui/icon_back");
+        ComfortDialogBuilder.AddOpenButton(body, sprites, ButtonIds.OPTION_COMFORT, ComfortDialogBuilder.Create(root, sprites), BOTTOM, new Vector2(0f, -170f),
+            SMALL_BUTTON_SIZE);
         var resume = Button(body, "ResumeButton", sprites, ButtonStyle.ACCENT, ButtonIds.OPTION_RESUME, BOTTOM, RESUME_SIZE, new Vector2(0f, -72f),
             () => option!.OnCloseButton(), RESUME_LABEL);
 

@@ -7,7 +7,7 @@ using static KotobaPost.Content.UI.UiElements;
 
 namespace KotobaPost.Content.UI;
 
-/// <summary>The title's settings screen, over the title: vibration, credits, the privacy policy, close.</summary>
+/// <summary>The title's settings screen, over the title: vibration, comfort and keys, credits, the privacy policy, close.</summary>
 /// <remarks>Its credits window and link dialog lie above its own dialog, and start closed each time it opens.</remarks>
 public static class SettingScreenBuilder
 {
@@ -16,7 +16,7 @@ public static class SettingScreenBuilder
     public const string CREDITS_LABEL = "クレジット";
     public const string POLICY_LABEL = "プライバシーポリシー";
 
-    private static readonly Vector2 BODY_SIZE = new(760f, 420f);
+    private static readonly Vector2 BODY_SIZE = new(760f, 460f);
     private static readonly Vector2 CREDITS_SIZE = new(260f, 72f);
     private static readonly Vector2 POLICY_SIZE = new(320f, 72f);
 
@@ -36,6 +36,7 @@ public static class SettingScreenBuilder
         Button(body, "PolicyButton", sprites, ButtonStyle.WIDE, ButtonIds.SETTINGS_POLICY, BOTTOM, POLICY_SIZE, new Vector2(150f, -80f),
             () => setting!.OnPolicyButton(), POLICY_LABEL, labelSize: UiPalette.BUTTON_LABEL_SIZE - 4f);
 
+        ComfortDialogBuilder.AddOpenButton(body, sprites, ButtonIds.SETTINGS_COMFORT, ComfortDialogBuilder.Create(root, sprites), CENTER, new Vector2(0f, 50f));
         var credits = CreditWindowBuilder.Create(root, sprites);
         var link = LinkDialogBuilder.Create(root, sprites);
         setting = root.AddComponent<SettingCanvasController>(credits, link);
