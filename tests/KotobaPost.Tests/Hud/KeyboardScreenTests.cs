@@ -147,6 +147,10 @@ public sealed class KeyboardScreenTests : IDisposable
         Key(GameKey.Up);
         Assert.Equal("TutorialButton", Focused);
         Key(GameKey.Up);
+        Assert.Equal("WordMeaningToggle", Focused);
+        Key(GameKey.Up);
+        Assert.Equal("VibrationToggle", Focused);
+        Key(GameKey.Up);
         Assert.Equal("VolumeSlider", Focused);
         var slider = Navigator.Focused!.Node.GetComponent<UISlider>()!;
         slider.Value = 0.5f;

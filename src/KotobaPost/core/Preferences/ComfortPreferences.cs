@@ -1,4 +1,5 @@
 using KotobaPost.Platform.Input;
+using KotobaPost.Platform.UI;
 
 namespace KotobaPost.Common.Save;
 
@@ -38,6 +39,13 @@ public static class ComfortPreferences
     /// <summary>A fade's length as the player wants it.</summary>
     public static float FadeDuration(this SaveManager preferences, float duration)
         => preferences.IsReduceMotion() ? duration * REDUCED_FADE_FACTOR : duration;
+
+    /// <summary>Puts the stored text size and keys into effect; reduce motion is read by each moving part as it moves.</summary>
+    public static void ApplyComfort(this SaveManager preferences, UiTextScale textScale, KeyBindings keyBindings)
+    {
+        textScale.Scale = ScaleOf(preferences.GetTextSize());
+        preferences.LoadKeys(keyBindings);
+    }
 
     public static SaveKeyInt KeyPreferenceOf(KeyAction action) => KEY_PREFERENCES[(int)action];
 
