@@ -47,6 +47,10 @@ public static class ComfortPreferences
         preferences.LoadKeys(keyBindings);
     }
 
+    /// <summary>A fade's length as the player wants it, or as it stands before the preferences exist.</summary>
+    public static float FadeDuration(this PersistentServices persistent, float duration)
+        => persistent.IsReduceMotion() ? duration * REDUCED_FADE_FACTOR : duration;
+
     public static SaveKeyInt KeyPreferenceOf(KeyAction action) => KEY_PREFERENCES[(int)action];
 
     /// <summary>Puts the stored keys on <paramref name="bindings"/>; a stored set with an unknown, reserved or doubled key gives the defaults.</summary>

@@ -4,6 +4,7 @@ using KotobaPost.Content.UI;
 using KotobaPost.Game.UI.Option;
 using KotobaPost.Game.UI.RoomEvent;
 using KotobaPost.Game.UI.Tutorial;
+using KotobaPost.Game.UI.Welcome;
 using KotobaPost.Platform.Scenes;
 using KotobaPost.Platform.UI;
 using KotobaPost.Tests.Widgets;
@@ -22,7 +23,7 @@ public sealed class LargestTextFitTests : IDisposable
 
     public void Dispose() => ui.Dispose();
 
-    public static TheoryData<string> Screens => ["Title", "TitleSettings", "TitleComfort", "Footer", "Option", "OptionComfort", "Tutorial", "Desk", "Box", "Book"];
+    public static TheoryData<string> Screens => ["Title", "TitleSettings", "TitleComfort", "Footer", "Option", "OptionComfort", "Tutorial", "Desk", "Box", "Book", "WelcomeBack"];
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -61,6 +62,15 @@ public sealed class LargestTextFitTests : IDisposable
         ui.StepFor(0.5);
         switch (screen)
         {
+            case "WelcomeBack":
+                // Hours away: the note opens with the longest of its messages.
+                ui.Host.Restart();
+                ui.Host.AdvanceWallClock(TimeSpan.FromDays(3));
+                ui.LoadScene(GameSceneDefinition.NAME);
+                ui.StepFor(0.5);
+                var note = ui.Scene.FindComponent<WelcomeBackNoteController>()!;
+                Assert.True(note.IsOpen);
+                return note.Node;
             case "Footer":
                 return ui.Scene.Find(FooterBuilder.NAME) ?? throw new InvalidOperationException("No footer.");
             case "Option":

@@ -52,7 +52,7 @@ public sealed class TransitionCanvasController : Component
     }
 
     /// <summary>Each half's length: shorter with reduce motion.</summary>
-    public float FadeDuration => persistent.IsCreated ? persistent.SaveManager.FadeDuration(FADE_DURATION) : FADE_DURATION;
+    public float FadeDuration => persistent.FadeDuration(FADE_DURATION);
 
     private void TransitionOut()
     {
