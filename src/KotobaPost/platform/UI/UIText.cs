@@ -118,6 +118,30 @@ public sealed class UIText : UIGraphic
         }
     }
 
+    /// <summary>Where the laid-out text lies on the screen, aligned in its rectangle as it is drawn.</summary>
+    public Rect TextBounds
+    {
+        get
+        {
+            if (RectTransform is not { } rectTransform) return default;
+            var size = Relayout() * Math.Abs(rectTransform.LossyScale.Y);
+            var area = rectTransform.Rect;
+            var x = HorizontalAlignment switch
+            {
+                HorizontalAlignment.Center => area.X + (area.Width - size.X) / 2f,
+                HorizontalAlignment.Right => area.Right - size.X,
+                _ => area.X,
+            };
+            var y = VerticalAlignment switch
+            {
+                VerticalAlignment.Middle => area.Y + (area.Height - size.Y) / 2f,
+                VerticalAlignment.Bottom => area.Bottom - size.Y,
+                _ => area.Y,
+            };
+            return new Rect(x, y, size.X, size.Y);
+        }
+    }
+
     /// <summary>The size the text takes at the current width at the player's text size, before any fitting (unscaled).</summary>
     public Vector2 PreferredSize
     {

@@ -41,6 +41,19 @@ public sealed class LargestTextFitTests : IDisposable
 
         Assert.All(fitting, t => Assert.True(t.FitsRect, $"{screen}: '{t.Text}' ({t.Node.Name}) leaves its box at the largest size"));
         Assert.Contains(fitting, t => t.DrawnFontSize > t.FontSize);
+
+        // Nor does a grown text run into a control beside it (a label into its slider, say).
+        var controls = new List<Focusable>();
+        root.GetComponentsInChildren(controls);
+        foreach (var text in fitting)
+        {
+            var bounds = text.TextBounds;
+            foreach (var control in controls)
+            {
+                if (text.Node == control.Node || text.Node.IsDescendantOf(control.Node) || control.Node.GetComponent<RectTransform>() is not { } rect) continue;
+                Assert.False(bounds.Overlaps(rect.Rect), $"{screen}: '{text.Text}' ({text.Node.Name}) runs into {control.Node.Name} at the largest size");
+            }
+        }
     }
 
     private Node Open(string screen)
