@@ -9,7 +9,7 @@ namespace KotobaPost.Platform.UI;
 /// text, and refilled when the text or colour changes; see <see cref="TextBlock"/>. Does not catch the pointer unless
 /// <see cref="UIGraphic.RaycastTarget"/> is set. <see cref="FontSize"/> is the builder's size; the drawn size follows the
 /// <see cref="UiTextScale"/>, brought down (never below <see cref="FontSize"/>) until the text fits its rectangle.
-/// The fit is worked out again only when the text, a size, the scale or the rectangle change.
+/// The fit is worked out again only when the text, a size, the spacing, the scale or the rectangle change.
 /// </remarks>
 public sealed class UIText : UIGraphic
 {
@@ -27,6 +27,7 @@ public sealed class UIText : UIGraphic
     private Vector2 fitRect;
     private bool fitWrap;
     private FontWeight fitWeight;
+    private float fitLineSpacing;
 
     public UIText(ITextMeasurer measurer, UiTextScale textScale)
     {
@@ -168,7 +169,7 @@ public sealed class UIText : UIGraphic
         var scale = textScale.Scale;
         var box = RectTransform?.Size ?? Vector2.Zero;
         if (fitValid && ReferenceEquals(fitText, block.Text) && fitFontSize == fontSize && fitScale == scale && fitRect == box
-            && fitWrap == Wrap && fitWeight == block.Weight)
+            && fitWrap == Wrap && fitWeight == block.Weight && fitLineSpacing == block.LineSpacing)
             return;
         fitValid = true;
         fitText = block.Text;
@@ -177,6 +178,7 @@ public sealed class UIText : UIGraphic
         fitRect = box;
         fitWrap = Wrap;
         fitWeight = block.Weight;
+        fitLineSpacing = block.LineSpacing;
         block.FontSize = fontSize;
         if (scale <= 1f || RectTransform is null) return;
         var wrapWidth = WrapWidth();
