@@ -182,15 +182,27 @@ public sealed class UIText : UIGraphic
         block.FontSize = fontSize;
         if (scale <= 1f || RectTransform is null) return;
         var wrapWidth = WrapWidth();
+        block.Layout(wrapWidth);
+        var ownLoneCharacters = LoneCharacterLines();
         var target = fontSize * scale;
         for (var i = 0; i < FIT_STEPS; i++)
         {
             var size = target - (target - fontSize) * i / FIT_STEPS;
             block.FontSize = size;
             var laid = block.Layout(wrapWidth);
-            if (laid.Y <= box.Y + FIT_TOLERANCE && laid.X <= box.X + FIT_TOLERANCE) return;
+            // A size that wraps a single character onto a line of its own reads badly; a smaller one is tried.
+            if (laid.Y <= box.Y + FIT_TOLERANCE && laid.X <= box.X + FIT_TOLERANCE && LoneCharacterLines() <= ownLoneCharacters) return;
         }
         block.FontSize = fontSize;
+    }
+
+    private int LoneCharacterLines()
+    {
+        var count = 0;
+        var lines = block.Lines;
+        for (var i = 0; i < lines.Count; i++)
+            if (lines[i].Length == 1) count++;
+        return count;
     }
 
     private protected override void OnColorChanged() => block.Color = Color;

@@ -133,6 +133,9 @@ public sealed class UITextTests : IDisposable
     // Four characters at 13 px need 52 px: in 45 px they wrap, and two 19.5 px lines need 39 px of height; 30 px
     // holds one line only, so the size comes down until four characters fit in 45 px on one line.
     [InlineData("あいうえ", 45f, 30f, 11f)]
+    // Five characters at 13 px wrap one onto a line of its own in 60 px; 12 px still does (5 x 12 = 60 fits), so the
+    // first size that keeps the words together on one line is 12 px.
+    [InlineData("あいうえお", 60f, 300f, 12f)]
     // Even the own size does not fit: the text keeps its own size, as it was before the scale.
     [InlineData("あいうえおかきくけこ", 40f, 15f, 10f)]
     public void A_scaled_text_grows_as_far_as_its_rectangle_allows_and_never_below_its_own_size(string text, float width, float height, float expected)
