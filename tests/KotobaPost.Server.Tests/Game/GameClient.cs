@@ -29,7 +29,7 @@ public sealed class GameClient : IDisposable
         Runtime = new GameRuntime(services);
         Save = new SaveManager(Runtime.Services.GetRequiredService<SaveDataState>(), Runtime.Services.GetRequiredService<JsonDataManager>());
         var requests = Runtime.Services.GetRequiredService<IStoreRequests>();
-        Saver = new RemoteSaver(Save, requests);
+        Saver = new RemoteSaver(Save, requests, Runtime.Services.GetRequiredService<ILetterSendKeys>());
         Loader = new RemoteLoader(Save, requests);
     }
 
