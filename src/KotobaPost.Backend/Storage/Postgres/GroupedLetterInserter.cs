@@ -16,15 +16,16 @@ internal sealed class GroupedLetterInserter : IAsyncDisposable
     public const int DEFAULT_WRITERS = 4;
     public const int MAX_GROUP = 256;
 
-    // Ids come from the identity in row order, and rows are inserted in ordinality order, so the k-th smallest id
-    // returned for a letter without a key belongs to the k-th such letter. Keyed letters are told apart by their key;
-    // a key already used (stored earlier, or twice in the group) returns no row.
+    // Ids come from the identity in row order, and letters without a key are inserted in ordinality order, so the k-th
+    // smallest id returned for one of them belongs to the k-th such letter. Keyed letters are told apart by their key;
+    // a key already used (stored earlier, or twice in the group) returns no row. Keyed rows go in key order, so two
+    // groups waiting on each other's uncommitted keys always wait in the same direction and never deadlock.
     private const string INSERT_GROUP = """
         INSERT INTO letter (words, word_types, author_id, receive_count, priority, status, is_starter, created_at_ms, client_key)
         SELECT words, word_types, author_id, 0, priority, status, is_starter, @createdAtMs, client_key
         FROM unnest(@words::text[], @wordTypes::text[], @authorIds::text[], @priorities::integer[], @statuses::text[], @isStarters::boolean[], @clientKeys::text[])
             WITH ORDINALITY AS t(words, word_types, author_id, priority, status, is_starter, client_key, ord)
-        ORDER BY ord
+        ORDER BY CASE WHEN client_key IS NULL THEN NULL ELSE author_id END, client_key, ord
         ON CONFLICT (author_id, client_key) WHERE client_key IS NOT NULL DO NOTHING
         RETURNING id, author_id AS authorId, client_key AS clientKey
         """;
