@@ -46,6 +46,7 @@ public static class GameComposition
         services.AddSingleton(CreateStoreRequests);
         services.AddSingleton<IStoreRequests>(sp => sp.GetRequiredService<StoreRequestQueue>());
         services.AddSingleton<IQuitParticipant>(sp => sp.GetRequiredService<StoreRequestQueue>());
+        services.AddSingleton<ILetterSendKeys, PendingSendFile>();
         services.AddPersistentServices();
         services.AddSharedUi();
         services.AddWordMeanings();

@@ -123,7 +123,8 @@ internal static class PostgresStatements
                 applied_at_ms bigint NOT NULL
             )
             """,
-        Migrations = [new SchemaMigration(1, "words, letters, users, meta", SCHEMA_V1), new SchemaMigration(2, "delivery record", SCHEMA_V2)],
+        Migrations = [new SchemaMigration(1, "words, letters, users, meta", SCHEMA_V1), new SchemaMigration(2, "delivery record", SCHEMA_V2),
+            SqlStatements.CLIENT_KEY_MIGRATION],
         FindCatalogueWords = """
             SELECT word, word_type AS wordType FROM word WHERE word = ANY(@texts::text[] COLLATE "C")
             """,
