@@ -28,6 +28,10 @@ public class SceneRendererBenchmarks
     [Params(false, true)]
     public bool AnimatedText { get; set; }
 
+    /// <summary>The player's text size: 1.3 is the largest, where texts fit themselves to their boxes.</summary>
+    [Params(1f, 1.3f)]
+    public float TextScale { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -39,6 +43,7 @@ public class SceneRendererBenchmarks
         services.AddSingleton<ISceneDefinition, BenchSceneDefinition>();
         services.AddSceneRendering();
         runtime = new GameRuntime(services);
+        runtime.Services.GetRequiredService<UiTextScale>().Scale = TextScale;
         var scene = runtime.Scenes.LoadScene(BenchSceneDefinition.NAME);
         renderer = runtime.Services.GetRequiredService<SceneRenderer>();
         events = runtime.Services.GetRequiredService<UIEventSystem>();

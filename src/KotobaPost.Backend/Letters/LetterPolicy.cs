@@ -84,6 +84,8 @@ public sealed class LetterPolicy
             }
         }
         var status = moderation == ModerationMode.Automatic && !blocklist.Matches(texts) ? LetterStatus.Approved : LetterStatus.Pending;
-        return new LetterCheck(new NewLetter(operation.Words, operation.WordTypes, operation.AuthorId, status, IsStarter: false), null);
+        // One spelling per key, so the same GUID written either way finds the same letter.
+        var clientKey = operation.ClientKey is { } key ? Guid.Parse(key).ToString("N") : null;
+        return new LetterCheck(new NewLetter(operation.Words, operation.WordTypes, operation.AuthorId, status, IsStarter: false, clientKey), null);
     }
 }

@@ -16,11 +16,23 @@ internal sealed record SqlStatements
     public string? ApplyRaises { get; init; }
 
     // The same on every engine.
+    // A key the author already used stores nothing and returns no row; FIND_KEYED_LETTER then reads the letter it names.
     public const string INSERT_LETTER = """
-        INSERT INTO letter (words, word_types, author_id, receive_count, priority, status, is_starter, created_at_ms)
-        VALUES (@words, @wordTypes, @authorId, 0, @priority, @status, @isStarter, @createdAtMs)
+        INSERT INTO letter (words, word_types, author_id, receive_count, priority, status, is_starter, created_at_ms, client_key)
+        VALUES (@words, @wordTypes, @authorId, 0, @priority, @status, @isStarter, @createdAtMs, @clientKey)
+        ON CONFLICT (author_id, client_key) WHERE client_key IS NOT NULL DO NOTHING
         RETURNING id
         """;
+    public const string FIND_KEYED_LETTER = "SELECT id FROM letter WHERE author_id = @authorId AND client_key = @clientKey";
+
+    // Version 3 is taken by the report feature's migration.
+    public const int CLIENT_KEY_MIGRATION_VERSION = 4;
+
+    /// <summary>The client key column and its one-letter-per-author-and-key index, the same on every engine.</summary>
+    public static readonly SchemaMigration CLIENT_KEY_MIGRATION = new(CLIENT_KEY_MIGRATION_VERSION, "letter client keys", """
+        ALTER TABLE letter ADD COLUMN client_key text;
+        CREATE UNIQUE INDEX letter_client_key_idx ON letter (author_id, client_key) WHERE client_key IS NOT NULL;
+        """);
     public const string INSERT_USER = "INSERT INTO app_user (id, token_hash, created_at_ms) VALUES (@id, @tokenHash, @createdAtMs) ON CONFLICT (id) DO NOTHING";
     public const string FIND_USER = "SELECT id FROM app_user WHERE token_hash = @tokenHash";
     public const string LIST_PENDING_LETTERS = """

@@ -303,7 +303,12 @@ internal abstract class SqlStore : IStore
         => new(sql, parameters, transaction, cancellationToken: cancellationToken);
 
     private Task<long> InsertLetterAsync(DbConnection connection, DbTransaction? transaction, NewLetter letter, CancellationToken cancellationToken)
-        => connection.ExecuteScalarAsync<long>(Command(
+        => InsertOneLetterAsync(connection, transaction, letter, NowMs(), cancellationToken);
+
+    /// <summary>Stores the letter and returns its id; a letter whose author already used its client key stores nothing and returns that letter's id.</summary>
+    internal static async Task<long> InsertOneLetterAsync(DbConnection connection, DbTransaction? transaction, NewLetter letter, long createdAtMs, CancellationToken cancellationToken)
+    {
+        var id = await connection.ExecuteScalarAsync<long?>(Command(
             SqlStatements.INSERT_LETTER,
             new
             {
@@ -313,10 +318,19 @@ internal abstract class SqlStore : IStore
                 priority = letter.Priority,
                 status = StatusText(letter.Status),
                 isStarter = letter.IsStarter,
-                createdAtMs = NowMs(),
+                createdAtMs,
+                clientKey = letter.ClientKey,
             },
             transaction,
-            cancellationToken));
+            cancellationToken)).ConfigureAwait(false);
+        // A separate statement: under PostgreSQL's read committed it sees a row a concurrent twin committed while the insert waited.
+        return id ?? await FindKeyedLetterAsync(connection, transaction, letter.AuthorId, letter.ClientKey!, cancellationToken).ConfigureAwait(false);
+    }
+
+    internal static async Task<long> FindKeyedLetterAsync(DbConnection connection, DbTransaction? transaction, string authorId, string clientKey, CancellationToken cancellationToken)
+        => await connection.ExecuteScalarAsync<long?>(Command(
+                SqlStatements.FIND_KEYED_LETTER, new { authorId, clientKey }, transaction, cancellationToken)).ConfigureAwait(false)
+            ?? throw new InvalidOperationException("a letter's client key was refused as used, and no letter holds it");
 
     private static Task<string?> GetMetaAsync(DbConnection connection, DbTransaction? transaction, string key, CancellationToken cancellationToken)
         => connection.ExecuteScalarAsync<string?>(Command(SqlStatements.GET_META, new { key }, transaction, cancellationToken));

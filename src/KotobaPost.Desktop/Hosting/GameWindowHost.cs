@@ -67,7 +67,7 @@ public sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         statistics = runtime.Services.GetRequiredService<InputStatistics>();
         ui = runtime.Services.GetService<UIEventSystem>();
         focus = runtime.Services.GetService<FocusNavigator>();
-        feeder = new DesktopInputFeeder(input, queue, new GamepadReader());
+        feeder = new DesktopInputFeeder(input, queue, new GamepadReader(), runtime.Services.GetService<KeyBindings>());
 
         placement = WindowPlacementRules.Clamp(setup.Placements.Load(), Displays());
         graphics = new GraphicsDeviceManager(this)

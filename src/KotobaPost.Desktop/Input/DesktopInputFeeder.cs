@@ -11,12 +11,15 @@ public sealed class DesktopInputFeeder
     private readonly RawInputState input;
     private readonly NativeInputQueue queue;
     private readonly IGamepadSource gamepad;
+    private readonly KeyBindings bindings;
     private readonly bool[] keyboardDown = new bool[(int)GameKey.Count];
     private readonly bool[] padDown = new bool[(int)GameKey.Count];
     private readonly bool[] padRead = new bool[(int)GameKey.Count];
 
-    public DesktopInputFeeder(RawInputState input, NativeInputQueue queue, IGamepadSource gamepad)
+    /// <param name="bindings">The player's keys; null keeps the default keys.</param>
+    public DesktopInputFeeder(RawInputState input, NativeInputQueue queue, IGamepadSource gamepad, KeyBindings? bindings = null)
     {
+        this.bindings = bindings ?? new KeyBindings();
         this.input = input;
         this.queue = queue;
         this.gamepad = gamepad;
@@ -69,7 +72,9 @@ public sealed class DesktopInputFeeder
             FullscreenToggleRequested = true;
             return;
         }
-        if (!KeyMapping.TryMapSdl(e.KeyCode, out var key)) return;
+        if (!KeyMapping.TryMapSdl(e.KeyCode, out var physical)) return;
+        if (isDown && !e.IsRepeat) input.PushKeyPress(physical);
+        if (!bindings.TryMap(physical, out var key)) return;
         // Alt+Enter is the window's, not the game's Enter.
         if (isDown && key == GameKey.Enter && e.IsAltHeld) return;
         keyboardDown[(int)key] = isDown;

@@ -18,6 +18,21 @@ public static class KeyMapping
     public const int SDLK_DOWN = 0x40000051;
     public const int SDLK_UP = 0x40000052;
     public const int SDLK_KP_ENTER = 0x40000058;
+    public const int SDLK_KP_1 = 0x40000059;
+    public const int SDLK_KP_9 = 0x40000061;
+    public const int SDLK_KP_0 = 0x40000062;
+    public const int SDLK_BACKSPACE = 8;
+    public const int SDLK_TAB = 9;
+    public const int SDLK_DELETE = 127;
+    public const int SDLK_INSERT = 0x40000049;
+    public const int SDLK_HOME = 0x4000004A;
+    public const int SDLK_PAGEUP = 0x4000004B;
+    public const int SDLK_END = 0x4000004D;
+    public const int SDLK_PAGEDOWN = 0x4000004E;
+    public const int SDLK_LCTRL = 0x400000E0;
+    public const int SDLK_LSHIFT = 0x400000E1;
+    public const int SDLK_RCTRL = 0x400000E4;
+    public const int SDLK_RSHIFT = 0x400000E5;
 
     public static bool TryMap(Keys key, out GameKey gameKey)
     {
@@ -35,20 +50,43 @@ public static class KeyMapping
         return gameKey != GameKey.Count;
     }
 
-    public static bool TryMapSdl(int keycode, out GameKey gameKey)
+    /// <summary>The keyboard key an SDL key code names; the game's <see cref="KeyBindings"/> then say what it presses.</summary>
+    public static bool TryMapSdl(int keycode, out PhysicalKey key)
     {
-        gameKey = keycode switch
+        key = keycode switch
         {
-            SDLK_LEFT => GameKey.Left,
-            SDLK_RIGHT => GameKey.Right,
-            SDLK_UP => GameKey.Up,
-            SDLK_DOWN => GameKey.Down,
-            SDLK_SPACE => GameKey.Space,
-            SDLK_RETURN or SDLK_KP_ENTER => GameKey.Enter,
-            SDLK_ESCAPE => GameKey.Escape,
-            _ => GameKey.Count,
+            >= 'a' and <= 'z' => (PhysicalKey)(keycode - 'a' + 'A'),
+            >= '0' and <= '9' => (PhysicalKey)keycode,
+            >= SDLK_KP_1 and <= SDLK_KP_9 => PhysicalKey.NumPad1 + (keycode - SDLK_KP_1),
+            SDLK_KP_0 => PhysicalKey.NumPad0,
+            SDLK_LEFT => PhysicalKey.Left,
+            SDLK_RIGHT => PhysicalKey.Right,
+            SDLK_UP => PhysicalKey.Up,
+            SDLK_DOWN => PhysicalKey.Down,
+            SDLK_SPACE => PhysicalKey.Space,
+            SDLK_RETURN or SDLK_KP_ENTER => PhysicalKey.Enter,
+            SDLK_ESCAPE => PhysicalKey.Escape,
+            SDLK_BACKSPACE => PhysicalKey.Backspace,
+            SDLK_TAB => PhysicalKey.Tab,
+            SDLK_DELETE => PhysicalKey.Delete,
+            SDLK_INSERT => PhysicalKey.Insert,
+            SDLK_HOME => PhysicalKey.Home,
+            SDLK_END => PhysicalKey.End,
+            SDLK_PAGEUP => PhysicalKey.PageUp,
+            SDLK_PAGEDOWN => PhysicalKey.PageDown,
+            SDLK_LSHIFT => PhysicalKey.LeftShift,
+            SDLK_RSHIFT => PhysicalKey.RightShift,
+            SDLK_LCTRL => PhysicalKey.LeftControl,
+            SDLK_RCTRL => PhysicalKey.RightControl,
+            ';' => PhysicalKey.Semicolon,
+            '=' => PhysicalKey.Equals,
+            ',' => PhysicalKey.Comma,
+            '-' => PhysicalKey.Minus,
+            '.' => PhysicalKey.Period,
+            '/' => PhysicalKey.Slash,
+            _ => PhysicalKey.None,
         };
-        return gameKey != GameKey.Count;
+        return key != PhysicalKey.None;
     }
 
     /// <summary>A MonoGame <see cref="Keys"/> name (any case) of a key the game reads.</summary>

@@ -12,6 +12,9 @@ public static partial class StoreOperationValidator
     /// <summary>A user id as the game generates it: four groups of four decimal digits joined by "-".</summary>
     public static bool IsUserId(string? userId) => userId is not null && UserIdPattern().IsMatch(userId);
 
+    /// <summary>A letter's client key: a GUID as 32 hexadecimal digits, or in the hyphenated 8-4-4-4-12 form.</summary>
+    public static bool IsClientKey(string? clientKey) => clientKey is not null && ClientKeyPattern().IsMatch(clientKey);
+
     /// <summary>Null when the operation is well formed, else a message saying what is wrong.</summary>
     /// <param name="checkedLists">
     /// Except lists already found well formed in this batch (by reference); a list shared by a whole word load is then
@@ -27,7 +30,8 @@ public static partial class StoreOperationValidator
             ?? ValidateText(report.Reason, "reason", StoreLimits.MAX_TEXT_LENGTH, allowEmpty: false),
         CreateLetterOperation create => ValidateText(create.Words, "words", StoreLimits.MAX_LETTER_TEXT_LENGTH, allowEmpty: true)
             ?? ValidateText(create.WordTypes, "wordTypes", StoreLimits.MAX_LETTER_TEXT_LENGTH, allowEmpty: true)
-            ?? ValidateText(create.AuthorId, "authorId", StoreLimits.MAX_TEXT_LENGTH, allowEmpty: false),
+            ?? ValidateText(create.AuthorId, "authorId", StoreLimits.MAX_TEXT_LENGTH, allowEmpty: false)
+            ?? (create.ClientKey is null || IsClientKey(create.ClientKey) ? null : "clientKey must be a GUID: 32 hexadecimal digits, or 36 characters in the 8-4-4-4-12 form"),
         RegisterOperation register => register.UserId is null || IsUserId(register.UserId) ? null : "userId must look like 0000-0000-0000-0000",
         null => "operation is missing",
         _ => $"unsupported operation {operation.GetType().Name}",
@@ -123,4 +127,7 @@ public static partial class StoreOperationValidator
     // \z, not $: $ also matches before a final line feed.
     [GeneratedRegex(@"\A[0-9]{4}-[0-9]{4}-[0-9]{4}-[0-9]{4}\z", RegexOptions.CultureInvariant)]
     private static partial Regex UserIdPattern();
+
+    [GeneratedRegex(@"\A(?:[0-9a-fA-F]{32}|[0-9a-fA-F]{8}-[0-9a-fA-F]{4}-[0-9a-fA-F]{4}-[0-9a-fA-F]{4}-[0-9a-fA-F]{12})\z", RegexOptions.CultureInvariant)]
+    private static partial Regex ClientKeyPattern();
 }

@@ -34,7 +34,7 @@ public static class WireBatchCodec
                 IncrementReceiveCountOperation increment => new WireOperation { Op = WireOperationName.INCREMENT_RECEIVE_COUNT, ObjectId = increment.ObjectId },
                 CreateLetterOperation create => new WireOperation
                 {
-                    Op = WireOperationName.CREATE_LETTER, Words = create.Words, WordTypes = create.WordTypes, AuthorId = create.AuthorId,
+                    Op = WireOperationName.CREATE_LETTER, Words = create.Words, WordTypes = create.WordTypes, AuthorId = create.AuthorId, ClientKey = create.ClientKey,
                 },
                 RegisterOperation register => new WireOperation { Op = WireOperationName.REGISTER, UserId = register.UserId },
                 ReportLetterOperation report => new WireOperation { Op = WireOperationName.REPORT, ObjectId = report.ObjectId, Reason = report.Reason },
@@ -83,7 +83,7 @@ public static class WireBatchCodec
                 WireOperationName.FIND_WORD => new FindWordOperation(wire.WordType!, except, wire.Skip ?? 0),
                 WireOperationName.FIND_LETTERS => new FindLettersOperation(wire.AuthorIdNot!, except, wire.Limit ?? 0),
                 WireOperationName.INCREMENT_RECEIVE_COUNT => new IncrementReceiveCountOperation(wire.ObjectId!),
-                WireOperationName.CREATE_LETTER => new CreateLetterOperation(wire.Words!, wire.WordTypes!, wire.AuthorId!),
+                WireOperationName.CREATE_LETTER => new CreateLetterOperation(wire.Words!, wire.WordTypes!, wire.AuthorId!, wire.ClientKey),
                 WireOperationName.REGISTER => new RegisterOperation(wire.UserId),
                 WireOperationName.REPORT => new ReportLetterOperation(wire.ObjectId!, wire.Reason!),
                 _ => null,

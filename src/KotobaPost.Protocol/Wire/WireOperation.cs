@@ -16,6 +16,7 @@ public sealed class WireOperation
     public string? Words { get; set; }
     public string? WordTypes { get; set; }
     public string? AuthorId { get; set; }
+    public string? ClientKey { get; set; }
     public string? UserId { get; set; }
     public string? Reason { get; set; }
 }

@@ -49,6 +49,7 @@ public static class GameComposition
         services.AddSingleton<KotobaPost.Database.Reports.LetterReportQueue>();
         services.AddSingleton<KotobaPost.Database.Reports.ILetterReporter>(sp => sp.GetRequiredService<KotobaPost.Database.Reports.LetterReportQueue>());
         services.AddSingleton<KotobaPost.Database.Reports.IReportedLetters>(sp => sp.GetRequiredService<KotobaPost.Database.Reports.LetterReportQueue>());
+        services.AddSingleton<ILetterSendKeys, PendingSendFile>();
         services.AddPersistentServices();
         services.AddSharedUi();
         services.AddWordMeanings();

@@ -19,6 +19,7 @@ public sealed class WireBatchCodecTests
             new FindLettersOperation("1111-1111-1111-1111", ["7", "8"], 12),
             new IncrementReceiveCountOperation("7"),
             new CreateLetterOperation("ねこ を みる", "N P V", "1111-1111-1111-1111"),
+            new CreateLetterOperation("ねこ", "N", "1111-1111-1111-1111", "0f8fad5b-d9cb-469f-a165-70867728950e"),
             new RegisterOperation(null),
             new RegisterOperation("1111-1111-1111-1111"),
             new ReportLetterOperation("7", ReportReason.SPAM),
@@ -59,6 +60,8 @@ public sealed class WireBatchCodecTests
     [InlineData("""{"operations":[{"op":"createLetter","words":"ねこ","wordTypes":"N"}]}""", 0)]
     [InlineData("""{"operations":[{"op":"incrementReceiveCount","objectId":""}]}""", 0)]
     [InlineData("""{"operations":[null]}""", 0)]
+    [InlineData("""{"operations":[{"op":"createLetter","words":"ねこ","wordTypes":"N","authorId":"1111-1111-1111-1111","clientKey":""}]}""", 0)]
+    [InlineData("""{"operations":[{"op":"createLetter","words":"ねこ","wordTypes":"N","authorId":"1111-1111-1111-1111","clientKey":"key-1"}]}""", 0)]
     public void Malformed_batches_are_refused_with_the_offending_operation(string json, int? operationIndex)
     {
         var decoded = WireBatchCodec.FromWire(JsonSerializer.Deserialize(json, ProtocolJsonContext.Default.WireBatchRequest), StoreLimits.Default);
@@ -77,5 +80,23 @@ public sealed class WireBatchCodecTests
 
         Assert.Contains("at most 3", WireBatchCodec.FromWire(tooMany, limits).Problem);
         Assert.Contains("at most 2", WireBatchCodec.FromWire(tooLong, limits).Problem);
+    }
+
+    [Theory]
+    [InlineData("0f8fad5bd9cb469fa16570867728950e", true)]
+    [InlineData("0F8FAD5B-D9CB-469F-A165-70867728950E", true)]
+    [InlineData("0f8fad5b-d9cb-469f-a165-70867728950", false)]
+    [InlineData("0f8fad5bd9cb469fa16570867728950e0", false)]
+    [InlineData("{0f8fad5b-d9cb-469f-a165-70867728950e}", false)]
+    [InlineData(" 0f8fad5bd9cb469fa16570867728950e", false)]
+    [InlineData("0f8fad5bd9cb469fa16570867728950e\n", false)]
+    [InlineData("0f8fad5b-d9cb469f-a165-70867728950e-", false)]
+    [InlineData("0g8fad5bd9cb469fa16570867728950e", false)]
+    public void A_client_key_is_a_guid_of_32_digits_or_the_hyphenated_form_and_nothing_else(string key, bool accepted)
+    {
+        var problem = StoreOperationValidator.Validate(new CreateLetterOperation("ねこ", "N", "1111-1111-1111-1111", key), StoreLimits.Default);
+
+        Assert.Equal(accepted, problem is null);
+        Assert.Equal(accepted, StoreOperationValidator.IsClientKey(key));
     }
 }

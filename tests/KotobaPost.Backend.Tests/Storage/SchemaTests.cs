@@ -16,10 +16,11 @@ public sealed class SchemaTests
         var first = await test.Store.MigrateAsync(CancellationToken.None);
         var second = await test.Store.MigrateAsync(CancellationToken.None);
 
-        Assert.Equal(3, first);
+        var migrations = engine == StoreEngine.Sqlite ? SqliteStatements.Create().Migrations : PostgresStatements.Create().Migrations;
+        Assert.Equal(migrations.Max(migration => migration.Version), first);
         Assert.Equal(first, second);
         using var connection = test.OpenRawConnection();
-        Assert.Equal(3, await connection.ExecuteScalarAsync<int>("SELECT count(*) FROM schema_migration"));
+        Assert.Equal(migrations.Count, await connection.ExecuteScalarAsync<int>("SELECT count(*) FROM schema_migration"));
     }
 
     [SkippableTheory]

@@ -172,4 +172,32 @@ public class DesktopInputFeederTests
         Assert.Equal(NativeInputKind.PointerUp, drained[^1].Kind);
         Assert.Equal(0, queue.Drain().Length);
     }
+
+    [Fact]
+    public void The_player_s_keys_press_the_game_keys_and_every_first_press_is_reported_by_what_it_is()
+    {
+        var bindings = new KeyBindings();
+        bindings.TryBind(KeyAction.WalkLeft, PhysicalKey.A);
+        var remapped = new DesktopInputFeeder(input, queue, pad, bindings);
+        void RemappedFrame()
+        {
+            input.BeginFrame();
+            remapped.Feed(new LetterboxViewport(), Vector2.One);
+        }
+
+        queue.Enqueue(Key(NativeInputKind.KeyDown, 'a'));
+        RemappedFrame();
+        Assert.True(input.IsKeyDown(GameKey.Left));
+        Assert.Equal(PhysicalKey.A, input.PressedKey);
+
+        queue.Enqueue(Key(NativeInputKind.KeyDown, 'a', repeat: true));
+        queue.Enqueue(Key(NativeInputKind.KeyUp, 'a'));
+        queue.Enqueue(Key(NativeInputKind.KeyDown, KeyMapping.SDLK_LEFT));
+        RemappedFrame();
+        Assert.False(input.IsKeyDown(GameKey.Left));
+        Assert.Equal(PhysicalKey.Left, input.PressedKey);
+
+        RemappedFrame();
+        Assert.Equal(PhysicalKey.None, input.PressedKey);
+    }
 }

@@ -15,12 +15,13 @@ public sealed class GameClient : IDisposable
 {
     private readonly string directory = Path.Combine(Path.GetTempPath(), "kotobapost-game-clients", Guid.NewGuid().ToString("N"));
 
-    public GameClient(TestServerHost server)
+    /// <param name="http">The client's own HTTP stack, for a network that misbehaves; the server's client when null.</param>
+    public GameClient(TestServerHost server, HttpClient? http = null)
     {
         var data = new DataDirectory(directory);
         var settings = new GameSettings { ServerUrl = server.BaseAddress, ApplicationKey = TestKeys.APPLICATION, ClientKey = TestKeys.CLIENT };
         var tokens = new FileTokenStore(data, server.BaseAddress.AbsoluteUri, NullLogger<FileTokenStore>.Instance);
-        var transport = new HttpStoreTransport(server.Http,
+        var transport = new HttpStoreTransport(http ?? server.Http,
             new HttpStoreTransportOptions { BaseAddress = server.BaseAddress, ApplicationKey = TestKeys.APPLICATION, ClientKey = TestKeys.CLIENT }, tokens);
         var services = new ServiceCollection();
         services.AddKotobaPostGame(data, settings);
@@ -29,7 +30,7 @@ public sealed class GameClient : IDisposable
         Runtime = new GameRuntime(services);
         Save = new SaveManager(Runtime.Services.GetRequiredService<SaveDataState>(), Runtime.Services.GetRequiredService<JsonDataManager>());
         var requests = Runtime.Services.GetRequiredService<IStoreRequests>();
-        Saver = new RemoteSaver(Save, requests);
+        Saver = new RemoteSaver(Save, requests, Runtime.Services.GetRequiredService<ILetterSendKeys>());
         Loader = new RemoteLoader(Save, requests);
     }
 

@@ -46,6 +46,21 @@ public sealed class TitleScreenTests : IDisposable
     }
 
     [Fact]
+    public void With_reduce_motion_stored_the_title_s_cover_clears_in_well_under_half_the_time()
+    {
+        ui.Preferences.Set(KotobaPost.Common.Save.SaveKeyBool.REDUCE_MOTION, true);
+        ui.Host.Restart();
+        ui.LoadScene(TitleSceneDefinition.NAME);
+        var again = ui.Scene.FindComponent<TitleCanvasController>()!;
+
+        // 0.16 s instead of 0.4 s: still on at 0.13 s, off by 0.2 s.
+        ui.Step(7);
+        Assert.True(again.FadeImage.Node.ActiveSelf);
+        ui.Step(4);
+        Assert.False(again.FadeImage.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void Play_loads_the_game_scene_behind_the_fade_and_lets_it_in_once_the_title_is_covered()
     {
         WaitForTheCover();

@@ -82,6 +82,9 @@ public sealed class FailedSendTests : IDisposable
         Assert.Equal(("", 1), SavedOnDisk());
         // A silent store may have kept the first try: the player's retry is the only way to a second copy.
         Assert.Equal(failure == Failure.Unreachable ? 1 : 2, server.Requests);
+        // The retry carries the first try's key, so a store that kept the first answers with it instead of keeping a copy.
+        Assert.Single(server.LetterKeys.Distinct());
+        Assert.NotNull(server.LetterKeys.First());
     }
 
     private IDisposable Unreachable()

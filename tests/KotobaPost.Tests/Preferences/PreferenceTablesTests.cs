@@ -37,9 +37,9 @@ public class PreferenceTablesTests : IDisposable
 
         Initialized(store);
 
-        Assert.Equal(
-            ["HasKey REQUEST_REVIEW_COUNT", "HasKey AUDIO_VOLUME", "GetFloat AUDIO_VOLUME", "HasKey BGM_VOLUME", "HasKey SE_VOLUME", "HasKey IS_VIBRATION_BOOL", "HasKey SHOW_WORD_MEANING_BOOL"],
-            store.Calls);
+        Assert.Equal(["HasKey REQUEST_REVIEW_COUNT", "HasKey TEXT_SIZE", "HasKey KEY_WALK_LEFT", "HasKey KEY_WALK_RIGHT", "HasKey KEY_ACT", "HasKey KEY_CLOSE",
+            "HasKey AUDIO_VOLUME", "GetFloat AUDIO_VOLUME", "HasKey BGM_VOLUME", "HasKey SE_VOLUME", "HasKey IS_VIBRATION_BOOL", "HasKey SHOW_WORD_MEANING_BOOL",
+            "HasKey REDUCE_MOTION_BOOL"], store.Calls);
     }
 
     [Fact]

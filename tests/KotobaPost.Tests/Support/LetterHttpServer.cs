@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -32,6 +33,9 @@ public sealed class LetterHttpServer : IDisposable
     public LetterServerMode Mode { get; set; } = LetterServerMode.Store;
 
     public int Requests => Volatile.Read(ref requests);
+
+    /// <summary>The client key of every letter that reached the server, in arrival order.</summary>
+    public ConcurrentQueue<string?> LetterKeys { get; } = new();
 
     /// <summary>
     /// An address on which nothing listens: a loopback port held by a socket that never listens, so connections are
@@ -70,6 +74,11 @@ public sealed class LetterHttpServer : IDisposable
         var response = context.Response;
         try
         {
+            var request = await JsonSerializer.DeserializeAsync(context.Request.InputStream, ProtocolJsonContext.Default.WireBatchRequest).ConfigureAwait(false);
+            foreach (var operation in request?.Operations ?? [])
+            {
+                if (operation?.Op == WireOperationName.CREATE_LETTER) LetterKeys.Enqueue(operation.ClientKey);
+            }
             switch (Mode)
             {
                 case LetterServerMode.ServerError:
@@ -90,7 +99,7 @@ public sealed class LetterHttpServer : IDisposable
                     break;
             }
         }
-        catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException or InvalidOperationException) { }
+        catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException or InvalidOperationException or JsonException) { }
     }
 
     private static async Task WriteAsync(HttpListenerResponse response, int status, string contentType, string text)

@@ -16,15 +16,23 @@ internal sealed class GroupedLetterInserter : IAsyncDisposable
     public const int DEFAULT_WRITERS = 4;
     public const int MAX_GROUP = 256;
 
-    // Ids come from the identity in row order, and rows are inserted in ordinality order, so the k-th smallest id
-    // returned belongs to the k-th letter.
+    // Ids come from the identity in row order, and letters without a key are inserted in ordinality order, so the k-th
+    // smallest id returned for one of them belongs to the k-th such letter. Keyed letters are told apart by their key;
+    // a key already used (stored earlier, or twice in the group) returns no row. Keyed rows go in key order, so two
+    // groups waiting on each other's uncommitted keys always wait in the same direction and never deadlock.
     private const string INSERT_GROUP = """
-        INSERT INTO letter (words, word_types, author_id, receive_count, priority, status, is_starter, created_at_ms)
-        SELECT words, word_types, author_id, 0, priority, status, is_starter, @createdAtMs
-        FROM unnest(@words::text[], @wordTypes::text[], @authorIds::text[], @priorities::integer[], @statuses::text[], @isStarters::boolean[])
-            WITH ORDINALITY AS t(words, word_types, author_id, priority, status, is_starter, ord)
-        ORDER BY ord
-        RETURNING id
+        INSERT INTO letter (words, word_types, author_id, receive_count, priority, status, is_starter, created_at_ms, client_key)
+        SELECT words, word_types, author_id, 0, priority, status, is_starter, @createdAtMs, client_key
+        FROM unnest(@words::text[], @wordTypes::text[], @authorIds::text[], @priorities::integer[], @statuses::text[], @isStarters::boolean[], @clientKeys::text[])
+            WITH ORDINALITY AS t(words, word_types, author_id, priority, status, is_starter, client_key, ord)
+        ORDER BY CASE WHEN client_key IS NULL THEN NULL ELSE author_id END, client_key, ord
+        ON CONFLICT (author_id, client_key) WHERE client_key IS NOT NULL DO NOTHING
+        RETURNING id, author_id AS authorId, client_key AS clientKey
+        """;
+    private const string FIND_KEYED_LETTERS = """
+        SELECT letter.id, letter.author_id AS authorId, letter.client_key AS clientKey
+        FROM letter JOIN unnest(@authorIds::text[], @clientKeys::text[]) AS k(author_id, client_key)
+            ON letter.author_id = k.author_id AND letter.client_key = k.client_key
         """;
 
     private readonly NpgsqlDataSource dataSource;
@@ -105,19 +113,9 @@ internal sealed class GroupedLetterInserter : IAsyncDisposable
         if (letters.Length == 1)
         {
             // The plain single-row insert is the cheaper statement for a letter alone.
-            var letter = letters[0];
-            return [await connection.ExecuteScalarAsync<long>(new CommandDefinition(SqlStatements.INSERT_LETTER, new
-            {
-                words = letter.Words,
-                wordTypes = letter.WordTypes,
-                authorId = letter.AuthorId,
-                priority = letter.Priority,
-                status = SqlStore.StatusText(letter.Status),
-                isStarter = letter.IsStarter,
-                createdAtMs,
-            })).ConfigureAwait(false)];
+            return [await SqlStore.InsertOneLetterAsync(connection, null, letters[0], createdAtMs, CancellationToken.None).ConfigureAwait(false)];
         }
-        var ids = (await connection.QueryAsync<long>(new CommandDefinition(INSERT_GROUP, new
+        var rows = (await connection.QueryAsync<InsertedRow>(new CommandDefinition(INSERT_GROUP, new
         {
             words = letters.Select(letter => letter.Words).ToArray(),
             wordTypes = letters.Select(letter => letter.WordTypes).ToArray(),
@@ -125,13 +123,44 @@ internal sealed class GroupedLetterInserter : IAsyncDisposable
             priorities = letters.Select(letter => letter.Priority).ToArray(),
             statuses = letters.Select(letter => SqlStore.StatusText(letter.Status)).ToArray(),
             isStarters = letters.Select(letter => letter.IsStarter).ToArray(),
+            clientKeys = letters.Select(letter => letter.ClientKey).ToArray(),
             createdAtMs,
-        })).ConfigureAwait(false)).ToArray();
-        if (ids.Length != letters.Length)
+        })).ConfigureAwait(false)).ToList();
+        var unkeyed = rows.Where(row => row.ClientKey is null).Select(row => row.Id).Order().ToArray();
+        var keyed = rows.Where(row => row.ClientKey is not null).ToDictionary(row => (row.AuthorId, row.ClientKey!), row => row.Id);
+        var missing = letters.Where(letter => letter.ClientKey is not null && !keyed.ContainsKey((letter.AuthorId, letter.ClientKey))).ToArray();
+        if (missing.Length > 0)
         {
-            throw new InvalidOperationException($"{letters.Length} letters were sent and {ids.Length} stored");
+            // A separate statement sees the letters a concurrent group committed while this one waited on their keys.
+            var found = await connection.QueryAsync<InsertedRow>(new CommandDefinition(FIND_KEYED_LETTERS, new
+            {
+                authorIds = missing.Select(letter => letter.AuthorId).ToArray(),
+                clientKeys = missing.Select(letter => letter.ClientKey).ToArray(),
+            })).ConfigureAwait(false);
+            foreach (var row in found)
+            {
+                keyed.TryAdd((row.AuthorId, row.ClientKey!), row.Id);
+            }
         }
-        Array.Sort(ids);
+        var ids = new long[letters.Length];
+        var nextUnkeyed = 0;
+        for (var i = 0; i < letters.Length; i++)
+        {
+            if (letters[i].ClientKey is { } key)
+            {
+                ids[i] = keyed.TryGetValue((letters[i].AuthorId, key), out var id)
+                    ? id
+                    : throw new InvalidOperationException("a letter's client key was refused as used, and no letter holds it");
+            }
+            else
+            {
+                ids[i] = nextUnkeyed < unkeyed.Length ? unkeyed[nextUnkeyed++] : throw new InvalidOperationException($"{letters.Length} letters were sent and fewer stored");
+            }
+        }
+        if (nextUnkeyed != unkeyed.Length)
+        {
+            throw new InvalidOperationException($"{letters.Length} letters were sent and more stored");
+        }
         return ids;
     }
 
@@ -189,6 +218,13 @@ internal sealed class GroupedLetterInserter : IAsyncDisposable
             }
         }
         await drained.Task.ConfigureAwait(false);
+    }
+
+    private sealed class InsertedRow
+    {
+        public long Id { get; init; }
+        public string AuthorId { get; init; } = "";
+        public string? ClientKey { get; init; }
     }
 
     /// <summary>One letter waiting for its group, with the caller's cancellation and the answer it awaits.</summary>

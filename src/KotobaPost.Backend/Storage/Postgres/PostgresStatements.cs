@@ -148,7 +148,7 @@ internal static class PostgresStatements
             )
             """,
         Migrations = [new SchemaMigration(1, "words, letters, users, meta", SCHEMA_V1), new SchemaMigration(2, "delivery record", SCHEMA_V2),
-            new SchemaMigration(3, "letter reports and blocked authors", SCHEMA_V3)],
+            new SchemaMigration(3, "letter reports and blocked authors", SCHEMA_V3), SqlStatements.CLIENT_KEY_MIGRATION],
         FindCatalogueWords = """
             SELECT word, word_type AS wordType FROM word WHERE word = ANY(@texts::text[] COLLATE "C")
             """,

@@ -80,7 +80,7 @@ internal static class SqliteStatements
             )
             """,
         Migrations = [new SchemaMigration(1, "words, letters, users, meta", SCHEMA_V1), new SchemaMigration(2, "delivery record", SCHEMA_V2),
-            new SchemaMigration(3, "letter reports and blocked authors", SCHEMA_V3)],
+            new SchemaMigration(3, "letter reports and blocked authors", SCHEMA_V3), SqlStatements.CLIENT_KEY_MIGRATION],
         FindCatalogueWords = """
             SELECT word, word_type AS wordType FROM word WHERE word IN (SELECT value FROM json_each(@texts))
             """,

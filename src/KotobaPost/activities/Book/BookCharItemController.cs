@@ -1,5 +1,6 @@
 using System.Numerics;
 using KotobaPost.Common;
+using KotobaPost.Common.Save;
 using KotobaPost.Content.Audio;
 using KotobaPost.DeviceSystem;
 using KotobaPost.Platform.Rendering;
@@ -99,9 +100,11 @@ public sealed class BookCharItemController : Component
         text.Text = ch.ToString();
         if (Node.GetComponent<UIImage>() is { } face) face.Color = face.Color.WithAlpha(isTapped ? BlankFaceAlpha : 1f);
         sequence.Kill();
-        sequence = tweens.Sequence()
-            .Append(tweens.To(textAlpha, setTextAlpha, IDLE_ALPHA, IDLE_DURATION))
-            .Join(tweens.Shake(position, setPosition, IDLE_DURATION, IDLE_SHAKE_STRENGTH, IDLE_SHAKE_VIBRATO, IDLE_SHAKE_RANDOMNESS, snapping: false, fadeOut: false))
+        var idle = tweens.Sequence().Append(tweens.To(textAlpha, setTextAlpha, IDLE_ALPHA, IDLE_DURATION));
+        // With reduce motion the tiles only flicker; they stay where they are.
+        if (!persistent.IsReduceMotion())
+            idle.Join(tweens.Shake(position, setPosition, IDLE_DURATION, IDLE_SHAKE_STRENGTH, IDLE_SHAKE_VIBRATO, IDLE_SHAKE_RANDOMNESS, snapping: false, fadeOut: false));
+        sequence = idle
             .SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Yoyo)
             .SetDelay(random.Range(0f, IDLE_DELAY_MAX))

@@ -8,14 +8,21 @@ public static class ButtonIds
     public const int SETTINGS_CREDITS = 110;
     public const int SETTINGS_POLICY = 111;
     public const int SETTINGS_CLOSE = 112;
+    public const int SETTINGS_COMFORT = 113;
     public const int CREDITS_CLOSE = 120;
     public const int LINK_OPEN = 130;
     public const int LINK_CANCEL = 131;
+    public const int COMFORT_CLOSE = 140;
+    public const int COMFORT_TEXT_SIZE = 141;
+    public const int COMFORT_KEYS_RESET = 142;
+    /// <summary>The first of the key buttons, one per action in order.</summary>
+    public const int COMFORT_KEY_FIRST = 143;
     public const int OPTION_BUTTON = 200;
     public const int OPTION_TITLE = 210;
     public const int OPTION_TUTORIAL = 211;
     public const int OPTION_CLOSE = 212;
     public const int OPTION_RESUME = 213;
+    public const int OPTION_COMFORT = 214;
     public const int TUTORIAL_CLOSE = 300;
     public const int WORD_ITEM = 400;
     public const int LETTER_CLOSE = 410;

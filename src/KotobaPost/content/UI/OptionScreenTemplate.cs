@@ -8,7 +8,7 @@ using static KotobaPost.Content.UI.UiElements;
 
 namespace KotobaPost.Content.UI;
 
-/// <summary>The in-game menu, made anew each time the option button is pressed: the volumes, vibration, how to play, back to the title, close.</summary>
+/// <summary>The in-game menu, made anew each time the option button is pressed: the volumes, vibration, word meanings, how to play, comfort and keys, back to the title, close.</summary>
 public static class OptionScreenTemplate
 {
     public const string NAME = "OptionCanvas";
@@ -18,8 +18,12 @@ public static class OptionScreenTemplate
     public const string RESUME_LABEL = "つづける";
 
     private static readonly Vector2 BODY_SIZE = new(760f, 680f);
-    private static readonly Vector2 SMALL_BUTTON_SIZE = new(260f, 72f);
+    private static readonly Vector2 SMALL_BUTTON_SIZE = new(230f, 72f);
     private static readonly Vector2 RESUME_SIZE = new(320f, 76f);
+
+    // Five setting rows above a row of three buttons and the resume button, within a 720-high screen.
+    private const float FIRST_ROW_Y = -196f;
+    private const float SMALL_BUTTON_Y = -155f;
 
     public static Node Create(Scene scene, Node? parent)
     {
@@ -32,16 +36,18 @@ public static class OptionScreenTemplate
         Text(body, "Title", TITLE, UiPalette.TITLE_SIZE, TOP, new Vector2(600f, 56f), new Vector2(0f, 70f), FontWeight.Bold);
         var close = Button(body, "CloseButton", sprites, ButtonStyle.CLOSE, ButtonIds.OPTION_CLOSE, TOP_RIGHT, new Vector2(64f, 64f), new Vector2(-52f, 52f),
             () => option!.OnCloseButton());
-        SoundAndVibrationRows.Add(body, sprites, -180f);
-        WordMeaningRow.Add(body, sprites, -180f + 4f * SoundAndVibrationRows.ROW_GAP);
+        SoundAndVibrationRows.Add(body, sprites, FIRST_ROW_Y);
+        WordMeaningRow.Add(body, sprites, FIRST_ROW_Y + 4f * SoundAndVibrationRows.ROW_GAP);
 
         TutorialButtonController? tutorial = null;
         var tutorialFace = Button(body, "TutorialButton", sprites, ButtonStyle.WIDE, ButtonIds.OPTION_TUTORIAL, BOTTOM, SMALL_BUTTON_SIZE,
-            new Vector2(-150f, -170f), () => tutorial!.OnClick(), TUTORIAL_LABEL, icon: "ui/icon_help");
+            new Vector2(-245f, SMALL_BUTTON_Y), () => tutorial!.OnClick(), TUTORIAL_LABEL, icon: "ui/icon_help");
         tutorial = tutorialFace.Node.AddComponent<TutorialButtonController>((Func<Scene, Node?, Node>)TutorialScreenTemplate.Create);
-        Button(body, "TitleButton", sprites, ButtonStyle.WIDE, ButtonIds.OPTION_TITLE, BOTTOM, SMALL_BUTTON_SIZE, new Vector2(150f, -170f),
+        Button(body, "TitleButton", sprites, ButtonStyle.WIDE, ButtonIds.OPTION_TITLE, BOTTOM, SMALL_BUTTON_SIZE, new Vector2(245f, SMALL_BUTTON_Y),
             () => option!.OnTitleButton(), TITLE_BUTTON_LABEL, icon: "ui/icon_back");
-        var resume = Button(body, "ResumeButton", sprites, ButtonStyle.ACCENT, ButtonIds.OPTION_RESUME, BOTTOM, RESUME_SIZE, new Vector2(0f, -72f),
+        ComfortDialogBuilder.AddOpenButton(body, sprites, ButtonIds.OPTION_COMFORT, ComfortDialogBuilder.Create(root, sprites), BOTTOM, new Vector2(0f, SMALL_BUTTON_Y),
+            SMALL_BUTTON_SIZE);
+        var resume = Button(body, "ResumeButton", sprites, ButtonStyle.ACCENT, ButtonIds.OPTION_RESUME, BOTTOM, RESUME_SIZE, new Vector2(0f, -60f),
             () => option!.OnCloseButton(), RESUME_LABEL);
 
         option = root.AddComponent<OptionCanvasController>();

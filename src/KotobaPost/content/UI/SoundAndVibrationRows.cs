@@ -26,7 +26,8 @@ public static class SoundAndVibrationRows
     public const float ROW_WIDTH = 560f;
     public const float ROW_HEIGHT = 64f;
     public const float ROW_GAP = 76f;
-    private const float LABEL_WIDTH = 200f;
+    // Ends short of the slider, so a label grown by the text size stops before it.
+    private const float LABEL_WIDTH = 172f;
     private static readonly Vector2 SLIDER_SIZE = new(300f, 40f);
     private static readonly Vector2 KNOB_SIZE = new(48f, 48f);
 

@@ -1,14 +1,18 @@
 using KotobaPost.Common.Audio;
 using KotobaPost.Common.Transition;
+using KotobaPost.Common.Save;
 using KotobaPost.Platform.Audio;
+using KotobaPost.Platform.Input;
 using KotobaPost.Platform.Scenes;
+using KotobaPost.Platform.UI;
 
 namespace KotobaPost.Common;
 
 /// <summary>Makes the run's persistent services once, on an object that survives every scene change.</summary>
 /// <remarks>
 /// Main thread; acts in its creation step. A generator in a later scene finds the first one and removes its own object.
-/// The stored volumes are applied as soon as the preferences are read, so no scene ever sounds at the device's own level.
+/// The stored volumes are applied as soon as the preferences are read, so no scene ever sounds at the device's own level;
+/// the text size and the chosen keys likewise, so the first frame of the first scene already has them.
 /// </remarks>
 public sealed class CommonGenerator : Component
 {
@@ -18,10 +22,14 @@ public sealed class CommonGenerator : Component
     private readonly SEData seData;
     private readonly TransitionData transitionData;
     private readonly IAudioDevice audioDevice;
+    private readonly UiTextScale textScale;
+    private readonly KeyBindings keyBindings;
 
     public CommonGenerator(PersistentServices persistent, GameRuntime runtime, BGMData bgmData, SEData seData, TransitionData transitionData,
-        IAudioDevice audioDevice)
+        IAudioDevice audioDevice, UiTextScale textScale, KeyBindings keyBindings)
     {
+        this.textScale = textScale;
+        this.keyBindings = keyBindings;
         this.audioDevice = audioDevice;
         this.persistent = persistent;
         scenes = runtime.Scenes;
@@ -56,5 +64,6 @@ public sealed class CommonGenerator : Component
         persistent.Record(saveManager);
         saveManager.Initialize();
         StoredVolumes.Apply(persistent, audioDevice);
+        saveManager.ApplyComfort(textScale, keyBindings);
     }
 }

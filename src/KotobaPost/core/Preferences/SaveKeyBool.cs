@@ -7,4 +7,7 @@ public enum SaveKeyBool
 
     /// <summary>Whether hovering or focusing a word shows its English meaning; off unless the player turns it on.</summary>
     SHOW_WORD_MEANING = 1,
+
+    /// <summary>Whether the idle and camera motions stay still and the fades are short; off unless the player turns it on.</summary>
+    REDUCE_MOTION = 2,
 }

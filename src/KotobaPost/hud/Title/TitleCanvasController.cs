@@ -1,4 +1,5 @@
 using KotobaPost.Common;
+using KotobaPost.Common.Save;
 using KotobaPost.Common.Transition;
 using KotobaPost.Content.Audio;
 using KotobaPost.DeviceSystem;
@@ -43,7 +44,7 @@ public sealed class TitleCanvasController : Component
     protected internal override void OnCreated()
     {
         settingCanvas.SetActive(false);
-        tweens.To(() => fadeImage.Color.A, alpha => fadeImage.Color = fadeImage.Color.WithAlpha(alpha), 0f, FADE_IN_DURATION)
+        tweens.To(() => fadeImage.Color.A, alpha => fadeImage.Color = fadeImage.Color.WithAlpha(alpha), 0f, persistent.FadeDuration(FADE_IN_DURATION))
             .OnComplete(() => fadeImage.Node.SetActive(false))
             .AddTo(this);
     }

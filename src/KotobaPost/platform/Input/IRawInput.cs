@@ -23,6 +23,9 @@ public interface IRawInput
     /// <summary>Where the pointer was at the last wheel turn, in logical pixels.</summary>
     Vector2 ScrollPosition { get; }
 
+    /// <summary>The first keyboard key that went down during this frame, whatever it maps to, or <see cref="PhysicalKey.None"/>.</summary>
+    PhysicalKey PressedKey { get; }
+
     bool IsKeyDown(GameKey key);
 
     /// <summary>The key went down during this frame.</summary>

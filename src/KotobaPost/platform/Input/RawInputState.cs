@@ -21,6 +21,8 @@ public sealed class RawInputState : IRawInput
 
     public Vector2 ScrollPosition { get; private set; }
 
+    public PhysicalKey PressedKey { get; private set; }
+
     public bool IsKeyDown(GameKey key) => down[(int)key];
 
     public bool WasKeyPressed(GameKey key) => pressed[(int)key];
@@ -32,6 +34,7 @@ public sealed class RawInputState : IRawInput
     {
         events.Clear();
         ScrollDelta = 0f;
+        PressedKey = PhysicalKey.None;
         Array.Clear(pressed);
         Array.Clear(released);
     }
@@ -53,6 +56,12 @@ public sealed class RawInputState : IRawInput
     {
         ScrollDelta += notches;
         ScrollPosition = position;
+    }
+
+    /// <summary>A keyboard key went down (not a repeat); only the frame's first is kept.</summary>
+    public void PushKeyPress(PhysicalKey key)
+    {
+        if (PressedKey == PhysicalKey.None) PressedKey = key;
     }
 
     public void SetKey(GameKey key, bool isDown)

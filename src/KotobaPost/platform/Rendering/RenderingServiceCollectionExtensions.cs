@@ -1,3 +1,4 @@
+using KotobaPost.Platform.Input;
 using KotobaPost.Platform.UI;
 using KotobaPost.Platform.World;
 using Microsoft.Extensions.DependencyInjection;
@@ -17,6 +18,8 @@ public static class RenderingServiceCollectionExtensions
         services.TryAddSingleton<WorldRegistry>();
         services.TryAddSingleton<UIEventSystem>();
         services.TryAddSingleton<FocusNavigator>();
+        services.TryAddSingleton<UiTextScale>();
+        services.TryAddSingleton<KeyBindings>();
         services.TryAddSingleton<FocusHighlight>();
         services.TryAddSingleton<SceneRenderer>();
         return services;

@@ -12,11 +12,13 @@ public sealed class RemoteSaver : ILetterDataSaver, IUserDataInitializer
 
     private readonly ISaveDataUpdater saveDataUpdater;
     private readonly IStoreRequests requests;
+    private readonly ILetterSendKeys sendKeys;
 
-    public RemoteSaver(ISaveDataUpdater saveDataUpdater, IStoreRequests requests)
+    public RemoteSaver(ISaveDataUpdater saveDataUpdater, IStoreRequests requests, ILetterSendKeys sendKeys)
     {
         this.saveDataUpdater = saveDataUpdater;
         this.requests = requests;
+        this.sendKeys = sendKeys;
     }
 
     public void SendLetter(LetterData letterData, Action<bool> onComplete)
@@ -28,8 +30,12 @@ public sealed class RemoteSaver : ILetterDataSaver, IUserDataInitializer
             words[i] = letterData.WordDatas[i].Word;
             types[i] = WordTypeNames.ToName(letterData.WordDatas[i].WordType);
         }
-        // The store sets the receive count to 0 and the priority itself; a client never chooses them.
-        var operation = new CreateLetterOperation(string.Join(' ', words), string.Join(' ', types), letterData.AuthorId);
+        var joinedWords = string.Join(' ', words);
+        var joinedTypes = string.Join(' ', types);
+        // The store sets the receive count to 0 and the priority itself; a client never chooses them. A retry of the
+        // same letter carries the same key, so a letter stored before its answer was lost is answered, not stored again.
+        var key = sendKeys.KeyFor(joinedWords, joinedTypes);
+        var operation = new CreateLetterOperation(joinedWords, joinedTypes, letterData.AuthorId, key);
         requests.Enqueue(operation, result =>
         {
             if (!result.IsOk || string.IsNullOrEmpty(result.ObjectId))
@@ -37,6 +43,7 @@ public sealed class RemoteSaver : ILetterDataSaver, IUserDataInitializer
                 onComplete(false);
                 return;
             }
+            sendKeys.Confirm(key);
             letterData.Id = result.ObjectId;
             // The letter is stored: a failed file write must not hide that. Memory stays the truth and the next save
             // writes it; the atomic write left the previous file whole.

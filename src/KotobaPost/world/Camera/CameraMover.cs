@@ -1,4 +1,6 @@
 using System.Numerics;
+using KotobaPost.Common;
+using KotobaPost.Common.Save;
 using KotobaPost.Game.Map.GameEvent;
 using KotobaPost.Platform.Lifetime;
 using KotobaPost.Platform.Scenes;
@@ -21,13 +23,15 @@ public sealed class CameraMover : Component
 
     private readonly MapEventHandler mapEventHandler;
     private readonly ITweenFactory tweens;
+    private readonly PersistentServices persistent;
     private readonly Func<float> getY;
     private readonly Action<float> setY;
     private float defaultY;
     private Tween moveTweener;
 
-    public CameraMover(MapEventHandler mapEventHandler, ITweenFactory tweens)
+    public CameraMover(MapEventHandler mapEventHandler, ITweenFactory tweens, PersistentServices persistent)
     {
+        this.persistent = persistent;
         this.mapEventHandler = mapEventHandler;
         this.tweens = tweens;
         getY = () => Node.WorldPosition.Y;
@@ -57,7 +61,9 @@ public sealed class CameraMover : Component
 
     private void OnExecMapEvent(MapEventType type)
     {
-        var target = type == MapEventType.Postman ? defaultY - POSTMAN_EVENT_MOVE_Y_DIST : defaultY;
+        // With reduce motion the camera stays level; it still comes back if the setting changed during the exchange.
+        var dips = type == MapEventType.Postman && !persistent.IsReduceMotion();
+        var target = dips ? defaultY - POSTMAN_EVENT_MOVE_Y_DIST : defaultY;
         MoveY(target, POSTMAN_EVENT_MOVE_Y_DURATION);
     }
 }

@@ -114,4 +114,21 @@ public sealed class BookPageTests : IDisposable
         Assert.Equal(["そら"], rig.Found);
         Assert.False(so.Node.GetComponent<Focusable>()!.Interactable);
     }
+
+    [Fact]
+    public void With_reduce_motion_the_waiting_tiles_only_flicker_and_never_leave_their_places()
+    {
+        rig.Preferences.Set(KotobaPost.Common.Save.SaveKeyBool.REDUCE_MOTION, true);
+        rig.Open(1, "そら");
+        var places = rig.Tiles.Select(t => t.Node.LocalPosition).ToList();
+        var so = rig.Tiles.First(t => t.Ch == 'そ');
+        var alphaBefore = so.Text.Color.A;
+
+        rig.Host.StepFor(3.0);
+
+        Assert.Equal(places, rig.Tiles.Select(t => t.Node.LocalPosition).ToList());
+        Assert.NotEqual(alphaBefore, so.Text.Color.A);
+        so.Tap();
+        Assert.True(so.IsTapped);
+    }
 }

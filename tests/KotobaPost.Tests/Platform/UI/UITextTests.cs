@@ -1,3 +1,4 @@
+using Microsoft.Extensions.DependencyInjection;
 using System.Numerics;
 using KotobaPost.Platform.Rendering;
 using KotobaPost.Platform.Scenes;
@@ -124,5 +125,28 @@ public sealed class UITextTests : IDisposable
         label.CharColors[1] = Color.Black;
         label.Color = new Color(0, 1, 0, 0);
         Assert.All(label.CharColors, c => Assert.Equal(new Color(0, 1, 0, 0), c));
+    }
+
+    [Theory]
+    // 10 px text, 1.3 times: 13 px characters and 19.5 px lines.
+    [InlineData("あいうえ", 60f, 300f, 13f)]
+    // Four characters at 13 px need 52 px: in 45 px they wrap, and two 19.5 px lines need 39 px of height; 30 px
+    // holds one line only, so the size comes down until four characters fit in 45 px on one line.
+    [InlineData("あいうえ", 45f, 30f, 11f)]
+    // Five characters at 13 px wrap one onto a line of its own in 60 px; 12 px still does (5 x 12 = 60 fits), so the
+    // first size that keeps the words together on one line is 12 px.
+    [InlineData("あいうえお", 60f, 300f, 12f)]
+    // Even the own size does not fit: the text keeps its own size, as it was before the scale.
+    [InlineData("あいうえおかきくけこ", 40f, 15f, 10f)]
+    public void A_scaled_text_grows_as_far_as_its_rectangle_allows_and_never_below_its_own_size(string text, float width, float height, float expected)
+    {
+        var label = Text(text, width, height);
+        rig.Runtime.Services.GetRequiredService<UiTextScale>().Scale = 1.3f;
+
+        Assert.Equal(10f, label.FontSize);
+        Assert.Equal(expected, label.DrawnFontSize, 1);
+        Assert.Equal(expected > 10f, label.FitsRect);
+        rig.Runtime.Services.GetRequiredService<UiTextScale>().Scale = 1f;
+        Assert.Equal(10f, label.DrawnFontSize);
     }
 }

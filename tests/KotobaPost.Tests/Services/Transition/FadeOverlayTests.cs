@@ -1,3 +1,6 @@
+using KotobaPost.Game.UI.Transition;
+using KotobaPost.Common.Save;
+using KotobaPost.Common;
 using KotobaPost.Content.Scenes;
 
 namespace KotobaPost.Tests.Services.Transition;
@@ -63,5 +66,22 @@ public sealed class FadeOverlayTests : IDisposable
         rig.Host.Step(15);
 
         Assert.Equal(0.75f, overlay.Alpha, 0.01f);
+    }
+
+    [Fact]
+    public void With_reduce_motion_each_half_of_the_fade_is_shortened_and_both_actions_still_run()
+    {
+        rig.Host.Get<PersistentServices>().SaveManager.Set(SaveKeyBool.REDUCE_MOTION, true);
+        Transition("map");
+        var overlay = rig.Overlay!;
+        Assert.Equal(TransitionCanvasController.FADE_DURATION * ComfortPreferences.REDUCED_FADE_FACTOR, overlay.FadeDuration, 5);
+
+        rig.Host.Step(11);
+        Assert.Empty(actions);
+        rig.Host.Step();
+        Assert.Equal(["map out"], actions);
+        rig.Host.Step(12);
+        Assert.Equal(["map out", "map end"], actions);
+        Assert.True(overlay.IsDestroyed);
     }
 }

@@ -1,3 +1,6 @@
+using KotobaPost.Common.Save;
+using KotobaPost.Common;
+using KotobaPost.Content.Scenes;
 using System.Numerics;
 using KotobaPost.Game.Camera;
 using KotobaPost.Platform.Scenes;
@@ -21,6 +24,7 @@ public sealed class CameraMoverTests : IDisposable
     {
         rig = new SceneRig(scene =>
         {
+            CommonGeneratorContent.AddGenerator(scene);
             target = scene.CreateNode("Target");
             target.WorldPosition = new Vector2(2f, -6f);
             camera = scene.CreateNode("Camera");
@@ -111,5 +115,18 @@ public sealed class CameraMoverTests : IDisposable
         Assert.True(Y < DEFAULT_Y - 0.3f && Y > LOWERED_Y);
         rig.Step(MOVE_FRAMES);
         Assert.Equal(new Vector2(7f, LOWERED_Y), camera.WorldPosition);
+    }
+
+    [Fact]
+    public void With_reduce_motion_the_postman_exchange_keeps_the_camera_level_and_the_walk_stays_playable()
+    {
+        rig.Host.Get<PersistentServices>().SaveManager.Set(SaveKeyBool.REDUCE_MOTION, true);
+        RunSpot(MapEventType.Postman);
+        rig.Step(MOVE_FRAMES * 2);
+        Assert.Equal(DEFAULT_Y, Y, 5);
+        Assert.Equal(MapEventType.Postman, rig.Spots.CurrentExecMapEvent.CurrentValue);
+        rig.Spots.OnEndMapEvent();
+        rig.Step(MOVE_FRAMES);
+        Assert.Equal(DEFAULT_Y, Y, 5);
     }
 }

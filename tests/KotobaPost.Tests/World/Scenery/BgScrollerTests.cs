@@ -1,3 +1,6 @@
+using KotobaPost.Common.Save;
+using KotobaPost.Common;
+using KotobaPost.Content.Scenes;
 using System.Numerics;
 using KotobaPost.Game.Scenery;
 using KotobaPost.Platform.Rendering;
@@ -19,6 +22,7 @@ public sealed class BgScrollerTests : IDisposable
     {
         rig = new SceneRig(scene =>
         {
+            CommonGeneratorContent.AddGenerator(scene);
             var sprite = new SpriteInfo("sky", 0, 128, 72, Vector2.Zero);
             layer = scene.CreateNode("Sky");
             var strip = layer.AddComponent<ScrollingSprite>();
@@ -64,6 +68,20 @@ public sealed class BgScrollerTests : IDisposable
         rig.Step(120);
         Assert.Equal(before, shared.TextureOffset.X);
         layer.SetActive(true);
+        rig.Step(60);
+        Assert.Equal(before + SPEED, shared.TextureOffset.X, 3);
+    }
+
+    [Fact]
+    public void With_reduce_motion_the_clouds_stand_still_and_drift_again_once_it_is_off()
+    {
+        var preferences = rig.Host.Get<PersistentServices>().SaveManager;
+        rig.Step(60);
+        var before = shared.TextureOffset.X;
+        preferences.Set(SaveKeyBool.REDUCE_MOTION, true);
+        rig.Step(120);
+        Assert.Equal(before, shared.TextureOffset.X);
+        preferences.Set(SaveKeyBool.REDUCE_MOTION, false);
         rig.Step(60);
         Assert.Equal(before + SPEED, shared.TextureOffset.X, 3);
     }

@@ -1,3 +1,5 @@
+using KotobaPost.Common;
+using KotobaPost.Common.Save;
 using KotobaPost.Platform.Scenes;
 using KotobaPost.Platform.Tweens;
 using KotobaPost.Platform.UI;
@@ -14,6 +16,7 @@ public sealed class TransitionCanvasController : Component
     public const float FADE_DURATION = 0.5f;
 
     private readonly TweenRunner tweens;
+    private readonly PersistentServices persistent;
     private readonly UIImage blackImage;
     private readonly Func<float> alphaGetter;
     private readonly Action<float> alphaSetter;
@@ -23,8 +26,9 @@ public sealed class TransitionCanvasController : Component
     private Action? onTransitionEnd;
     private Tween fade;
 
-    public TransitionCanvasController(TweenRunner tweens, UIImage blackImage)
+    public TransitionCanvasController(TweenRunner tweens, UIImage blackImage, PersistentServices persistent)
     {
+        this.persistent = persistent;
         this.tweens = tweens;
         this.blackImage = blackImage;
         alphaGetter = () => this.blackImage.Color.A;
@@ -47,18 +51,21 @@ public sealed class TransitionCanvasController : Component
         TransitionOut();
     }
 
+    /// <summary>Each half's length: shorter with reduce motion.</summary>
+    public float FadeDuration => persistent.FadeDuration(FADE_DURATION);
+
     private void TransitionOut()
     {
         fade.Kill();
         blackImage.RaycastTarget = true;
-        fade = tweens.To(alphaGetter, alphaSetter, 1f, FADE_DURATION).OnComplete(onBlack).AddTo(this);
+        fade = tweens.To(alphaGetter, alphaSetter, 1f, FadeDuration).OnComplete(onBlack).AddTo(this);
     }
 
     private void TransitionIn()
     {
         fade.Kill();
         blackImage.RaycastTarget = false;
-        fade = tweens.To(alphaGetter, alphaSetter, 0f, FADE_DURATION).SetEase(Ease.InQuad).OnComplete(onClear).AddTo(this);
+        fade = tweens.To(alphaGetter, alphaSetter, 0f, FadeDuration).SetEase(Ease.InQuad).OnComplete(onClear).AddTo(this);
     }
 
     private void OnBlack()
