@@ -5,7 +5,4 @@ namespace KotobaPost.Database.Reports;
 public interface IReportedLetters
 {
     bool IsReported(string letterId);
-
-    /// <summary>Raised after a letter is reported, with its id.</summary>
-    event Action<string>? LetterReported;
 }

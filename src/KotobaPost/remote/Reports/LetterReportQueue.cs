@@ -41,8 +41,6 @@ public sealed class LetterReportQueue : ILetterReporter, IReportedLetters
         requests.Flushing += SendUnanswered;
     }
 
-    public event Action<string>? LetterReported;
-
     /// <summary>Reports the store has not answered yet.</summary>
     public int UnansweredCount
     {
@@ -67,8 +65,6 @@ public sealed class LetterReportQueue : ILetterReporter, IReportedLetters
         // Enqueuing starts a batch, whose flush sends this report with any still unanswered.
         inFlight.Add(letter.Id);
         requests.Enqueue(new ReportLetterOperation(letter.Id, reason), result => OnAnswered(letter.Id, result));
-        try { LetterReported?.Invoke(letter.Id); }
-        catch (Exception ex) { logger.LogError(ex, "A report listener failed"); }
     }
 
     private void SendUnanswered()
