@@ -30,6 +30,8 @@ public sealed class LetterReportQueueTests : IDisposable
     {
         ReportLetterOperation => reportAnswer == "ok" ? StoreResult.ForReport(recorded: true) : StoreResult.Failure(reportAnswer, "as scripted"),
         CountWordsOperation => StoreResult.ForCount(0),
+        FindLettersOperation => StoreResult.ForLetters(
+            [new StoredLetter("20", "ねこ", "N", AUTHOR, 0, 0), new StoredLetter("21", "そら", "N", "3333-3333-3333-3333", 0, 0)]),
         _ => new StoreResult(),
     };
 
@@ -89,6 +91,32 @@ public sealed class LetterReportQueueTests : IDisposable
         Assert.Single(ReportsSent());
         Assert.Equal(unanswered, Reports.UnansweredCount);
         Assert.True(Reports.IsReported("7"));
+    }
+
+    [Fact]
+    public void Letters_by_a_reported_author_that_a_refill_brings_after_the_report_stay_out_of_the_stock()
+    {
+        reportAnswer = "ok";
+        var updater = host.GetFromScene<ISaveDataUpdater>();
+        updater.UpdateCachedWords([.. Enumerable.Range(0, 36).Select(i => new WordData($"seed{i}", WordType.N))]);
+        updater.UpdateCachedLetters([]);
+        var registered = false;
+        host.GetFromScene<ILetterDataLoader>().LoadRandomNewLetters(1, [], _ => registered = true);
+        host.StepUntil(() => registered);
+        store.ReleaseInline = true;
+        store.Hold = true;
+        host.LoadScene("Game");
+        host.StepUntil(() => store.HeldCount > 0, 120);
+
+        host.Get<ILetterReporter>().Report(Letter("7", AUTHOR), ReportReason.UNKIND);
+        for (var i = 0; i < 60 && (store.HeldCount > 0 || !host.Get<StoreRequestQueue>().IsIdle); i++)
+        {
+            store.ReleaseAll();
+            host.Step();
+        }
+
+        Assert.Equal(["21"], host.Get<SaveDataState>().Data!.CachedLetters.Select(letter => letter.Id));
+        Assert.Equal(0, Reports.UnansweredCount);
     }
 
     private void Settle() => host.StepUntil(() => host.Get<StoreRequestQueue>().IsIdle, 60);

@@ -54,6 +54,13 @@ public sealed class LetterReportQueue : ILetterReporter, IReportedLetters
 
     public bool IsReported(string letterId) => Find(letterId) is not null;
 
+    public bool IsAuthorBlocked(string authorId)
+    {
+        if (string.IsNullOrEmpty(authorId)) return false;
+        foreach (var entry in file.Reports) if (entry.AuthorId == authorId) return true;
+        return false;
+    }
+
     public void Report(LetterData letter, string reason)
     {
         ArgumentNullException.ThrowIfNull(letter);
