@@ -3,19 +3,11 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
 using KotobaPost.Bench.Desktop;
 using KotobaPost.Bench.Rendering;
-using KotobaPost.Content;
-using KotobaPost.Content.Art;
 using KotobaPost.Content.World;
-using KotobaPost.Database.Remote;
 using KotobaPost.Game.Map;
-using KotobaPost.Platform.Audio;
 using KotobaPost.Platform.Input;
-using KotobaPost.Platform.Rendering;
 using KotobaPost.Platform.Scenes;
-using KotobaPost.Platform.Storage;
-using KotobaPost.Platform.UI;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 
 namespace KotobaPost.Bench.World;
 
@@ -36,7 +28,6 @@ namespace KotobaPost.Bench.World;
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 600, iterationCount: 6000, invocationCount: 1)]
 public class FrameBenchmarks
 {
-    private const float FRAME = 1f / 60f;
     private const float TURN_LEFT_X = 0.6f;
     private const float TURN_RIGHT_X = 6f;
 
@@ -45,16 +36,9 @@ public class FrameBenchmarks
         public Config() => AddColumn(new PercentileColumn(50), new PercentileColumn(99));
     }
 
-    private readonly NoOpDrawSink sink = new();
-    private readonly List<long> allocatingFrames = new();
-    private string dataDirectory = null!;
-    private GameRuntime runtime = null!;
-    private SceneRenderer renderer = null!;
-    private RawInputState input = null!;
-    private UIEventSystem ui = null!;
+    private MeasuredFrameHarness harness = null!;
     private Node player = null!;
     private bool walkingRight = true;
-    private long frames;
 
     [Params(false, true)]
     public bool WholeGameScene { get; set; }
@@ -62,60 +46,35 @@ public class FrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        dataDirectory = Directory.CreateTempSubdirectory("kotobapost-frame-bench-").FullName;
-        var services = new ServiceCollection();
-        services.AddLogging(b => b.SetMinimumLevel(LogLevel.Warning));
-        services.AddSingleton<IAudioDevice>(new SilentAudioDevice());
-        services.AddSingleton<RawInputState>();
-        services.AddSingleton<IRawInput>(sp => sp.GetRequiredService<RawInputState>());
-        services.AddSingleton<ITextMeasurer, FixedAdvanceTextMeasurer>();
-        services.AddSingleton<ISpriteCatalog>(SpriteManifestCatalog.Load(FindManifest()));
-        services.AddKotobaPostGame(new DataDirectory(dataDirectory), new GameSettings());
-        services.AddSingleton(new StoreConnection(new FrameBenchOfflineStore(), UsesTokens: false, "offline"));
-        services.AddSingleton<ISceneDefinition, FrameBenchSceneDefinition>();
-        runtime = new GameRuntime(services);
+        harness = new MeasuredFrameHarness("frame", services => services.AddSingleton<ISceneDefinition, FrameBenchSceneDefinition>());
+        var runtime = harness.Runtime;
         runtime.Scenes.LoadScene(WholeGameScene ? "Game" : FrameBenchSceneDefinition.NAME);
-        renderer = runtime.Services.GetRequiredService<SceneRenderer>();
-        input = runtime.Services.GetRequiredService<RawInputState>();
-        ui = runtime.Services.GetRequiredService<UIEventSystem>();
         var world = runtime.Scenes.ActiveScene!.Find(GameWorldBuilder.NAME)!;
         player = world.Find(KotobaPost.Game.Player.PlayerTemplate.NAME)!;
         runtime.Services.GetRequiredService<MapShowerState>().ShowMap(MapType.Outside);
         // A minute of play first: birds are on their way and every list has grown.
-        for (var i = 0; i < 3600; i++) Frame();
-        var calls = sink.Calls;
-        Frame();
+        for (var i = 0; i < 3600; i++) harness.Frame();
+        var calls = harness.DrawCalls;
+        harness.Frame();
         var birds = world.Find(StreetMapBuilder.NAME + "/Sky/Birds")!.Children.Count;
-        Console.WriteLine($"// {birds} bird(s) in the sky after a minute, {sink.Calls - calls} draw calls a frame");
-        frames = 0;
-        allocatingFrames.Clear();
+        Console.WriteLine($"// {birds} bird(s) in the sky after a minute, {harness.DrawCalls - calls} draw calls a frame");
+        harness.ResetCounts();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        var total = 0L;
-        foreach (var bytes in allocatingFrames) total += bytes;
-        var sorted = allocatingFrames.Order().ToList();
-        var median = sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
-        Console.WriteLine($"// {frames} frames run (warm-up included); {allocatingFrames.Count} allocated ({total} bytes in all, median {median} bytes in those); the others 0 bytes");
-        runtime.Dispose();
-        try { Directory.Delete(dataDirectory, recursive: true); }
-        catch (IOException) { }
+        harness.PrintAllocations();
+        harness.Dispose();
     }
 
     [Benchmark]
     public int StreetWalkFrame()
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
         var right = WalkRight();
-        input.SetKey(GameKey.Right, right);
-        input.SetKey(GameKey.Left, !right);
-        Frame();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        frames++;
-        if (allocated > 0) allocatingFrames.Add(allocated);
-        return sink.Calls;
+        harness.Input.SetKey(GameKey.Right, right);
+        harness.Input.SetKey(GameKey.Left, !right);
+        return harness.MeasuredFrame();
     }
 
     private bool WalkRight()
@@ -124,23 +83,5 @@ public class FrameBenchmarks
         if (x >= TURN_RIGHT_X) walkingRight = false;
         else if (x <= TURN_LEFT_X) walkingRight = true;
         return walkingRight;
-    }
-
-    private void Frame()
-    {
-        ui.Process();
-        runtime.Tick(FRAME);
-        renderer.Render(sink);
-        input.BeginFrame();
-    }
-
-    private static string FindManifest()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets", "art", "manifest.json");
-            if (File.Exists(candidate)) return candidate;
-        }
-        throw new FileNotFoundException("assets/art/manifest.json was not found above " + AppContext.BaseDirectory);
     }
 }

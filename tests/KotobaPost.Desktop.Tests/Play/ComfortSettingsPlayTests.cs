@@ -36,7 +36,7 @@ public sealed class ComfortSettingsPlayTests
             Assert.True(bigInk > smallInk * 1.3, $"{big}: {bigInk} ink pixels in the labels against {smallInk} at the normal size");
         }
         var settings = Screenshot.Load(Path.Combine(larger, "settings.png"));
-        Assert.True(settings.LuminanceAt(640f, 260f) > 200, $"{settings}: no light dialog paper in the middle");
+        Assert.True(settings.LuminanceAt(640f, 370f) > 200, $"{settings}: no light dialog paper in the middle");
         var option = Screenshot.Load(Path.Combine(larger, "option.png"));
         Assert.True(option.LuminanceAt(640f, 200f) > 200, $"{option}: no menu paper");
     }

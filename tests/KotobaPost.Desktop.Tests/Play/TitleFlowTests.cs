@@ -51,7 +51,7 @@ public sealed class TitleFlowTests(TitleFlowPlay run) : IClassFixture<TitleFlowP
         var credits = play.Shot("credits");
         var again = play.Shot("title-again");
 
-        Assert.True(settings.LuminanceAt(640f, 260f) > 200, $"{settings}: no light dialog paper in the middle");
+        Assert.True(settings.LuminanceAt(640f, 370f) > 200, $"{settings}: no light dialog paper in the middle");
         AssertDimmed(title, settings);
         // The credits window is wider than the settings dialog: its paper covers the dimmed title beside it.
         Assert.True(credits.LuminanceAt(640f, 100f) > 200, $"{credits}: no credits window at the top");

@@ -17,6 +17,9 @@ public sealed class FailedSendTests : IDisposable
 {
     private static readonly TimeSpan CLIENT_TIMEOUT = TimeSpan.FromSeconds(2);
 
+    /// <summary>The retry must succeed even on a machine busy with other tests, so only the silent store's wait is short.</summary>
+    private static readonly TimeSpan RETRY_TIMEOUT = TimeSpan.FromSeconds(15);
+
     /// <summary>A bound on how long an answer may take to come back, so a broken client fails the test instead of hanging it.</summary>
     private static readonly TimeSpan ANSWER_BOUND = TimeSpan.FromSeconds(20);
 
@@ -70,7 +73,7 @@ public sealed class FailedSendTests : IDisposable
 
         rig.Send.OnNetworkErrorOKButton();
         Assert.True(rig.Send.SendLetterContent.ActiveSelf);
-        routing.Letters = Http(server.BaseAddress);
+        routing.Letters = Http(server.BaseAddress, RETRY_TIMEOUT);
         server.Mode = LetterServerMode.Store;
         rig.Send.OnExecSendLetterButton();
         StepUntilAnswered(() => rig.Published.Count == 4);
@@ -93,8 +96,8 @@ public sealed class FailedSendTests : IDisposable
         return holder;
     }
 
-    private HttpStoreTransport Http(Uri address) => new(new HttpClient { Timeout = Timeout.InfiniteTimeSpan },
-        new HttpStoreTransportOptions { BaseAddress = address, ApplicationKey = "app", ClientKey = "client", Timeout = CLIENT_TIMEOUT },
+    private HttpStoreTransport Http(Uri address, TimeSpan? timeout = null) => new(new HttpClient { Timeout = Timeout.InfiniteTimeSpan },
+        new HttpStoreTransportOptions { BaseAddress = address, ApplicationKey = "app", ClientKey = "client", Timeout = timeout ?? CLIENT_TIMEOUT },
         new CurrentTokenProvider(() => null));
 
     private (string Writing, int Sent) SavedOnDisk()

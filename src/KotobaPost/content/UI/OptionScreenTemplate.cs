@@ -18,7 +18,7 @@ public static class OptionScreenTemplate
     public const string RESUME_LABEL = "つづける";
 
     private static readonly Vector2 BODY_SIZE = new(760f, 680f);
-    private static readonly Vector2 SMALL_BUTTON_SIZE = new(230f, 72f);
+    private static readonly Vector2 SMALL_BUTTON_SIZE = new(216f, 72f);
     private static readonly Vector2 RESUME_SIZE = new(320f, 76f);
 
     // Five setting rows above a row of three buttons and the resume button, within a 720-high screen.
@@ -41,9 +41,9 @@ public static class OptionScreenTemplate
 
         TutorialButtonController? tutorial = null;
         var tutorialFace = Button(body, "TutorialButton", sprites, ButtonStyle.WIDE, ButtonIds.OPTION_TUTORIAL, BOTTOM, SMALL_BUTTON_SIZE,
-            new Vector2(-245f, SMALL_BUTTON_Y), () => tutorial!.OnClick(), TUTORIAL_LABEL, icon: "ui/icon_help");
+            new Vector2(-228f, SMALL_BUTTON_Y), () => tutorial!.OnClick(), TUTORIAL_LABEL, icon: "ui/icon_help");
         tutorial = tutorialFace.Node.AddComponent<TutorialButtonController>((Func<Scene, Node?, Node>)TutorialScreenTemplate.Create);
-        Button(body, "TitleButton", sprites, ButtonStyle.WIDE, ButtonIds.OPTION_TITLE, BOTTOM, SMALL_BUTTON_SIZE, new Vector2(245f, SMALL_BUTTON_Y),
+        Button(body, "TitleButton", sprites, ButtonStyle.WIDE, ButtonIds.OPTION_TITLE, BOTTOM, SMALL_BUTTON_SIZE, new Vector2(228f, SMALL_BUTTON_Y),
             () => option!.OnTitleButton(), TITLE_BUTTON_LABEL, icon: "ui/icon_back");
         ComfortDialogBuilder.AddOpenButton(body, sprites, ButtonIds.OPTION_COMFORT, ComfortDialogBuilder.Create(root, sprites), BOTTOM, new Vector2(0f, SMALL_BUTTON_Y),
             SMALL_BUTTON_SIZE);

@@ -41,8 +41,7 @@ public static class PostmanCanvasTemplate
         PostmanCanvasController? controller = null;
 
         var menu = Stretch(root, "MenuWindow");
-        var panel = Image(menu, "Panel", sprites.Get("ui/panel"), TOP_LEFT, MENU_SIZE, WINDOW_CENTER);
-        Text(panel.Node, "Title", TITLE, UiPalette.HEADING_SIZE, TOP, new Vector2(400f, 48f), new Vector2(0f, 52f), FontWeight.Bold);
+        var panel = PostmanWindowParts.TitledPanel(menu, "Panel", sprites, MENU_SIZE, TITLE, 400f);
         Text(panel.Node, "Message", MENU_MESSAGE, UiPalette.SMALL_SIZE, TOP, new Vector2(400f, 64f), new Vector2(0f, 110f), color: UiPalette.INK_SOFT);
 
         var send = Button(panel.Node, "SendLetterButton", sprites, ButtonStyle.WIDE, SEND_BUTTON_ID, TOP, MENU_BUTTON_SIZE, new Vector2(0f, 200f),
@@ -70,7 +69,6 @@ public static class PostmanCanvasTemplate
 
         var close = Button(panel.Node, "CloseButton", sprites, ButtonStyle.WIDE, CLOSE_BUTTON_ID, TOP, CLOSE_SIZE, new Vector2(0f, 420f),
             () => controller!.OnCloseButton(), CLOSE_LABEL, "ui/icon_back");
-
 
         var menuScope = menu.AddComponent<FocusScope>();
         menuScope.InitialFocus = sendFocus;

@@ -26,8 +26,6 @@ public static class PostmanReceiveWindowBuilder
 
     private static readonly Vector2 CONTENT_SIZE = new(560f, 600f);
     private static readonly Vector2 SAVE_SIZE = new(300f, 80f);
-    private static readonly Vector2 CLOSE_SIZE = new(64f, 64f);
-    private static readonly Vector2 DIALOG_BUTTON_SIZE = new(240f, 72f);
     private static readonly Vector2 REPORT_SIZE = new(180f, 52f);
 
     /// <summary>The window's root; <paramref name="dialogs"/> gets its two dialogs.</summary>
@@ -37,37 +35,28 @@ public static class PostmanReceiveWindowBuilder
         window.SetActive(false);
         ReceiveLetterViewController? controller = null;
 
-        var content = Image(window, "Content", sprites.Get("ui/panel"), TOP_LEFT, CONTENT_SIZE, PostmanCanvasTemplate.WINDOW_CENTER);
-        Text(content.Node, "Title", TITLE, UiPalette.HEADING_SIZE, TOP, new Vector2(420f, 48f), new Vector2(0f, 52f), FontWeight.Bold);
+        var content = PostmanWindowParts.TitledPanel(window, "Content", sprites, CONTENT_SIZE, TITLE, 420f);
         var letter = LetterPaperBuilder.Add<LetterView>(content.Node, "Letter", sprites, TOP, new Vector2(0f, 250f), LETTER_SCALE);
         var save = Button(content.Node, "SaveButton", sprites, ButtonStyle.ACCENT, SAVE_BUTTON_ID, BOTTOM, SAVE_SIZE, new Vector2(-80f, -74f),
             () => controller!.OnSaveButton(), SAVE_LABEL, "ui/icon_word_card");
         ShareButtonBuilder.Add(content.Node, sprites, TweetType.ReceivedLetter, letter, BOTTOM, new Vector2(170f, -74f));
         var saveFocus = save.Node.GetComponent<Focusable>()!;
-        var close = Button(content.Node, "CloseButton", sprites, ButtonStyle.CLOSE, CLOSE_BUTTON_ID, TOP_RIGHT, CLOSE_SIZE, new Vector2(-20f, 20f),
-            () => controller!.OnCloseButton());
+        PostmanWindowParts.CornerCloseButton(content.Node, sprites, CLOSE_BUTTON_ID, () => controller!.OnCloseButton());
         var report = Button(content.Node, "ReportButton", sprites, ButtonStyle.WIDE, ReceivedLetterItemTemplate.REPORT_BUTTON_ID, TOP, REPORT_SIZE,
             new Vector2(170f, 440f), static () => { }, LetterReportDialogBuilder.REPORT_LABEL, labelSize: UiPalette.SMALL_SIZE);
 
-
-        var error = Dialog(window, "ReceiveErrorDialog", sprites, new Vector2(640f, 400f));
-        Text(error.Body, "Title", ERROR_TITLE, UiPalette.HEADING_SIZE, TOP, new Vector2(560f, 48f), new Vector2(0f, 64f), FontWeight.Bold);
-        Text(error.Body, "Message", ERROR_MESSAGE, UiPalette.BODY_SIZE, TOP, new Vector2(580f, 110f), new Vector2(0f, 170f));
-        var errorClose = Button(error.Body, "CloseButton", sprites, ButtonStyle.ACCENT, ERROR_CLOSE_BUTTON_ID, BOTTOM, DIALOG_BUTTON_SIZE, new Vector2(0f, -62f),
-            () => controller!.OnErrorReceiveLetterCloseButton(), CLOSE_LABEL);
-        var errorScope = error.Controller.FocusScope;
-        errorScope.InitialFocus = errorClose.Node.GetComponent<Focusable>()!;
-        errorScope.Cancel = () => controller!.OnErrorReceiveLetterCloseButton();
+        var error = PostmanWindowParts.NoticeDialog(window, "ReceiveErrorDialog", sprites, ERROR_TITLE, ERROR_MESSAGE, new Vector2(580f, 110f),
+            "CloseButton", ERROR_CLOSE_BUTTON_ID, CLOSE_LABEL, () => controller!.OnErrorReceiveLetterCloseButton());
 
         var newWords = SaveNewWordDialogBuilder.Create(window, sprites);
         var reportDialog = LetterReportDialogBuilder.Create(window, sprites);
 
         var scope = window.AddComponent<FocusScope>();
         scope.InitialFocus = saveFocus;
-        controller = window.AddComponent<ReceiveLetterViewController>(menuWindow, content.Node, letter, error.Root, newWords);
+        controller = window.AddComponent<ReceiveLetterViewController>(menuWindow, content.Node, letter, error, newWords);
         scope.Cancel = controller.OnCancel;
         report.Node.AddComponent<ReceivedLetterReportButton>(report, reportDialog, (Func<LetterData?>)(() => controller.Letter));
-        dialogs = [error.Root, newWords.Node];
+        dialogs = [error, newWords.Node];
         return window;
     }
 }

@@ -31,7 +31,6 @@ public static class PostmanSendWindowBuilder
 
     private static readonly Vector2 CONTENT_SIZE = new(560f, 600f);
     private static readonly Vector2 CONFIRM_SIZE = new(280f, 80f);
-    private static readonly Vector2 CLOSE_SIZE = new(64f, 64f);
     private static readonly Vector2 DIALOG_BUTTON_SIZE = new(240f, 72f);
 
     /// <summary>The window's root; <paramref name="dialogs"/> gets its two dialogs.</summary>
@@ -41,16 +40,13 @@ public static class PostmanSendWindowBuilder
         window.SetActive(false);
         SendLetterViewController? controller = null;
 
-        var content = Image(window, "SendLetterContent", sprites.Get("ui/panel"), TOP_LEFT, CONTENT_SIZE, PostmanCanvasTemplate.WINDOW_CENTER);
-        Text(content.Node, "Title", TITLE, UiPalette.HEADING_SIZE, TOP, new Vector2(420f, 48f), new Vector2(0f, 52f), FontWeight.Bold);
+        var content = PostmanWindowParts.TitledPanel(window, "SendLetterContent", sprites, CONTENT_SIZE, TITLE, 420f);
         LetterPaperBuilder.Add<SavedLetterView>(content.Node, "Letter", sprites, TOP, new Vector2(0f, 250f), LETTER_SCALE);
         Text(content.Node, "Message", MESSAGE, UiPalette.SMALL_SIZE, TOP, new Vector2(500f, 36f), new Vector2(0f, 430f), color: UiPalette.INK_SOFT);
         var confirm = Button(content.Node, "ConfirmButton", sprites, ButtonStyle.ACCENT, CONFIRM_BUTTON_ID, BOTTOM, CONFIRM_SIZE, new Vector2(0f, -74f),
             () => controller!.OnExecSendLetterButton(), CONFIRM_LABEL, "ui/icon_send");
         var confirmFocus = confirm.Node.GetComponent<Focusable>()!;
-        var close = Button(content.Node, "CloseButton", sprites, ButtonStyle.CLOSE, CLOSE_BUTTON_ID, TOP_RIGHT, CLOSE_SIZE, new Vector2(-20f, 20f),
-            () => controller!.OnCloseSendLetterWindow());
-
+        PostmanWindowParts.CornerCloseButton(content.Node, sprites, CLOSE_BUTTON_ID, () => controller!.OnCloseSendLetterWindow());
 
         var complete = Dialog(window, "SendCompleteDialog", sprites, new Vector2(720f, 560f));
         Text(complete.Body, "Title", COMPLETE_TITLE, UiPalette.HEADING_SIZE, TOP, new Vector2(600f, 48f), new Vector2(0f, 64f), FontWeight.Bold);
@@ -63,21 +59,15 @@ public static class PostmanSendWindowBuilder
         completeScope.InitialFocus = completeClose.Node.GetComponent<Focusable>()!;
         completeScope.Cancel = () => controller!.OnCloseSendLetterWindow();
 
-        var error = Dialog(window, "NetworkErrorDialog", sprites, new Vector2(640f, 400f));
-        Text(error.Body, "Title", ERROR_TITLE, UiPalette.HEADING_SIZE, TOP, new Vector2(560f, 48f), new Vector2(0f, 64f), FontWeight.Bold);
-        Text(error.Body, "Message", ERROR_MESSAGE, UiPalette.BODY_SIZE, TOP, new Vector2(560f, 130f), new Vector2(0f, 170f));
-        var ok = Button(error.Body, "OKButton", sprites, ButtonStyle.ACCENT, ERROR_OK_BUTTON_ID, BOTTOM, DIALOG_BUTTON_SIZE, new Vector2(0f, -62f),
-            () => controller!.OnNetworkErrorOKButton(), OK_LABEL);
-        var errorScope = error.Controller.FocusScope;
-        errorScope.InitialFocus = ok.Node.GetComponent<Focusable>()!;
-        errorScope.Cancel = () => controller!.OnNetworkErrorOKButton();
+        var error = PostmanWindowParts.NoticeDialog(window, "NetworkErrorDialog", sprites, ERROR_TITLE, ERROR_MESSAGE, new Vector2(560f, 130f),
+            "OKButton", ERROR_OK_BUTTON_ID, OK_LABEL, () => controller!.OnNetworkErrorOKButton());
 
         var scope = window.AddComponent<FocusScope>();
         scope.InitialFocus = confirmFocus;
-        controller = window.AddComponent<SendLetterViewController>(menuWindow, complete.Root, error.Root, content.Node);
+        controller = window.AddComponent<SendLetterViewController>(menuWindow, complete.Root, error, content.Node);
         controller.SentLetterView = sentLetter;
         scope.Cancel = controller.OnCancel;
-        dialogs = [complete.Root, error.Root];
+        dialogs = [complete.Root, error];
         return window;
     }
 }

@@ -1,51 +1,14 @@
 using KotobaPost.Common.Save;
 using KotobaPost.Platform.Rendering;
-using KotobaPost.Platform.Scenes;
-using KotobaPost.Platform.UI;
 
 namespace KotobaPost.Common.UI;
 
-/// <summary>The on/off box of the word-meaning setting: shows and stores it, and flips it on each press.</summary>
-/// <remarks>Main thread. Off until the player turns it on; the cards read the stored value whenever they open.</remarks>
-public sealed class WordMeaningToggleController : Component, IPointerDownHandler
+/// <summary>The on/off box of the word-meaning setting.</summary>
+/// <remarks>The cards read the stored value whenever they open.</remarks>
+public sealed class WordMeaningToggleController : SavedToggleController
 {
-    private readonly PersistentServices persistent;
-    private readonly SpriteInfo onSprite;
-    private readonly SpriteInfo offSprite;
-    private UIImage? image;
-
     public WordMeaningToggleController(PersistentServices persistent, SpriteInfo onSprite, SpriteInfo offSprite)
+        : base(persistent, SaveKeyBool.SHOW_WORD_MEANING, onSprite, offSprite)
     {
-        this.persistent = persistent;
-        this.onSprite = onSprite ?? throw new ArgumentNullException(nameof(onSprite));
-        this.offSprite = offSprite ?? throw new ArgumentNullException(nameof(offSprite));
-    }
-
-    public bool IsOn { get; private set; }
-
-    protected internal override void OnCreated()
-    {
-        image = Node.GetComponent<UIImage>();
-        if (Node.GetComponent<Focusable>() is { } focusable) focusable.Submit = Toggle;
-    }
-
-    protected internal override void Start()
-    {
-        IsOn = persistent.SaveManager.Get(SaveKeyBool.SHOW_WORD_MEANING, false);
-        ShowState();
-    }
-
-    public void OnPointerDown(PointerEventData eventData) => Toggle();
-
-    public void Toggle()
-    {
-        IsOn = !IsOn;
-        persistent.SaveManager.Set(SaveKeyBool.SHOW_WORD_MEANING, IsOn);
-        ShowState();
-    }
-
-    private void ShowState()
-    {
-        if (image is not null) image.Sprite = IsOn ? onSprite : offSprite;
     }
 }
