@@ -25,7 +25,9 @@ public sealed class ReceivedLetterReportButtonTests : IDisposable
         var button = report.GetComponent<ReceivedLetterReportButton>()!;
         var beforeHandOver = report.ActiveInHierarchy;
         rig.Host.StepFor(ReceiveLetterViewController.HAND_OVER_DELAY + 0.1);
-        var afterHandOver = button.CanReport;
+        var afterHandOver = button.CanReport && report.ActiveInHierarchy;
+        var rect = report.GetComponent<KotobaPost.Platform.UI.RectTransform>()!.Rect;
+        Assert.True(rect.Width > 100, rect.ToString());
 
         rig.Tap(report);
         rig.Host.StepFor(0.4);
