@@ -14,7 +14,7 @@ namespace KotobaPost.Backend.Execution;
 /// Thread-safe; one instance per store. Each operation gets its own result: a failure of one (including a store
 /// failure) never fails the others. Word counts and word finds that share an except-list instance are answered
 /// together, and a batch's receive-count raises by one statement. A caller may raise a letter's count once, and only
-/// after a letter query of theirs handed it out. Callers once resolved are remembered for the
+/// after a letter query of theirs handed it out; the same holds for a report, which is kept once per caller and letter. Callers once resolved are remembered for the
 /// executor's lifetime (see <see cref="RegisteredCallerCache"/>).
 /// </remarks>
 public sealed class StoreOperationExecutor
@@ -23,14 +23,16 @@ public sealed class StoreOperationExecutor
 
     private readonly IStore store;
     private readonly LetterPolicy letterPolicy;
+    private readonly ReportPolicy reportPolicy;
     private readonly StoreLimits limits;
     private readonly ILogger<StoreOperationExecutor> logger;
     private readonly RegisteredCallerCache callers = new();
 
-    public StoreOperationExecutor(IStore store, LetterPolicy letterPolicy, StoreLimits limits, ILogger<StoreOperationExecutor> logger)
+    public StoreOperationExecutor(IStore store, LetterPolicy letterPolicy, ReportPolicy reportPolicy, StoreLimits limits, ILogger<StoreOperationExecutor> logger)
     {
         this.store = store;
         this.letterPolicy = letterPolicy;
+        this.reportPolicy = reportPolicy;
         this.limits = limits;
         this.logger = logger;
     }
@@ -138,6 +140,7 @@ public sealed class StoreOperationExecutor
     {
         FindLettersOperation letters => FindLettersAsync(letters, callerUserId!, cancellationToken),
         CreateLetterOperation create => CreateLetterAsync(create, callerUserId!, cancellationToken),
+        ReportLetterOperation report => ReportLetterAsync(report, callerUserId!, cancellationToken),
         RegisterOperation register => RegisterAsync(register, cancellationToken),
         _ => Task.FromResult(StoreResult.Failure(StoreErrorCode.INVALID_REQUEST, $"unsupported operation {operation.GetType().Name}")),
     };
@@ -229,6 +232,31 @@ public sealed class StoreOperationExecutor
         var id = await store.InsertLetterAsync(check.Letter!, cancellationToken).ConfigureAwait(false);
         logger.LogInformation("Stored letter {LetterId} by {AuthorId} as {Status}", id, callerUserId, check.Letter!.Status);
         return StoreResult.ForCreatedLetter(id.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private async Task<StoreResult> ReportLetterAsync(ReportLetterOperation operation, string callerUserId, CancellationToken cancellationToken)
+    {
+        if (!ReportReason.IsKnown(operation.Reason))
+        {
+            return StoreResult.Failure(StoreErrorCode.INVALID_REASON, $"reason must be one of {string.Join(", ", ReportReason.All)}");
+        }
+        if (!TryParseLetterId(operation.ObjectId, out var letterId))
+        {
+            return NoSuchLetter(operation.ObjectId);
+        }
+        var outcome = await store.ReportLetterAsync(callerUserId, letterId, operation.Reason, reportPolicy.HoldThreshold, cancellationToken).ConfigureAwait(false);
+        if (outcome == ReportOutcome.Recorded)
+        {
+            logger.LogInformation("Letter {LetterId} reported by {UserId} as {Reason}", letterId, callerUserId, operation.Reason);
+        }
+        return outcome switch
+        {
+            ReportOutcome.Recorded => StoreResult.ForReport(recorded: true),
+            ReportOutcome.AlreadyReported => StoreResult.ForReport(recorded: false),
+            ReportOutcome.OwnLetter => StoreResult.Failure(StoreErrorCode.OWN_LETTER, $"letter {letterId} is the caller's own letter"),
+            ReportOutcome.NotDelivered => StoreResult.Failure(StoreErrorCode.NOT_DELIVERED, $"letter {letterId} was not delivered to this caller by a letter query"),
+            _ => NoSuchLetter(operation.ObjectId),
+        };
     }
 
     private async Task<StoreResult> RegisterAsync(RegisterOperation operation, CancellationToken cancellationToken)

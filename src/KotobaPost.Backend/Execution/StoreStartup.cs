@@ -40,6 +40,7 @@ public static class StoreStartup
         => new(
             store,
             new LetterPolicy(store, blocklist, options.Moderation, options.LetterCapacity),
+            new ReportPolicy(options.Moderation, options.ReportThreshold),
             options.Limits,
             loggerFactory.CreateLogger<StoreOperationExecutor>());
 }

@@ -7,8 +7,8 @@ namespace KotobaPost.Backend.Storage;
 public interface ILetterStore
 {
     /// <summary>
-    /// Up to <paramref name="limit"/> letters with priority 0 or more, not by <paramref name="recipientId"/> and not in
-    /// <paramref name="exceptIds"/>, by receive count ascending, priority descending, then id; each is recorded as
+    /// Up to <paramref name="limit"/> letters with priority 0 or more, not by <paramref name="recipientId"/> nor by an
+    /// author they blocked (<see cref="IReportStore"/>), and not in <paramref name="exceptIds"/>, by receive count ascending, priority descending, then id; each is recorded as
     /// delivered to <paramref name="recipientId"/>.
     /// </summary>
     Task<IReadOnlyList<StoredLetter>> FindLettersAsync(string recipientId, IReadOnlyList<long> exceptIds, int limit, CancellationToken cancellationToken);

@@ -2,7 +2,7 @@ namespace KotobaPost.Backend.Storage;
 
 /// <summary>The whole object store on one engine.</summary>
 /// <remarks>One instance per process and database; thread-safe; dispose it at shutdown to close its connection pool.</remarks>
-public interface IStore : IWordStore, ILetterStore, IUserStore, IModerationStore, ICatalogueStore, IAsyncDisposable
+public interface IStore : IWordStore, ILetterStore, IUserStore, IModerationStore, IReportStore, ICatalogueStore, IAsyncDisposable
 {
     /// <summary>"sqlite" or "postgres".</summary>
     string EngineName { get; }

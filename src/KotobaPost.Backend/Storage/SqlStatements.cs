@@ -10,6 +10,7 @@ internal sealed record SqlStatements
     public required string RecordDeliveries { get; init; }
     public required string RaiseDeliveries { get; init; }
     public required string FindDeliveries { get; init; }
+    public required string ListReportedLetters { get; init; }
 
     /// <summary>Adds the just recorded raises to the letters' counts in the raise's own transaction; null where a folder does it later.</summary>
     public string? ApplyRaises { get; init; }
@@ -38,8 +39,36 @@ internal sealed record SqlStatements
         SELECT id, words, word_types AS wordTypes, author_id AS authorId, created_at_ms AS createdAtMs
         FROM letter WHERE status = 'pending' ORDER BY id LIMIT @limit
         """;
-    public const string APPROVE_LETTER = "UPDATE letter SET status = 'approved', priority = CASE WHEN priority < 0 THEN 0 ELSE priority END WHERE id = @id";
-    public const string REJECT_LETTER = "UPDATE letter SET status = 'rejected', priority = -1 WHERE id = @id";
+    public const string APPROVE_LETTER = """
+        UPDATE letter SET status = 'approved', priority = CASE WHEN priority < 0 THEN 0 ELSE priority END, report_count = 0, held_at_ms = NULL
+        WHERE id = @id
+        """;
+    public const string REJECT_LETTER = "UPDATE letter SET status = 'rejected', priority = -1, held_at_ms = NULL WHERE id = @id";
+
+    // A report is stored only for a letter delivered to the reporter, so an own or unknown letter stores nothing.
+    public const string INSERT_REPORT = """
+        INSERT INTO letter_report (letter_id, reporter_id, reason, reported_at_ms)
+        SELECT @letterId, @reporterId, @reason, @nowMs
+        WHERE EXISTS (SELECT 1 FROM delivery WHERE user_id = @reporterId AND letter_id = @letterId)
+        ON CONFLICT (letter_id, reporter_id) DO NOTHING
+        """;
+    public const string INSERT_BLOCK = """
+        INSERT INTO author_block (user_id, author_id, blocked_at_ms)
+        SELECT @reporterId, author_id, @nowMs FROM letter WHERE id = @letterId
+        ON CONFLICT (user_id, author_id) DO NOTHING
+        """;
+    // SET expressions read the row as it was, so report_count + 1 is the count with this report.
+    public const string COUNT_REPORT = """
+        UPDATE letter SET report_count = report_count + 1,
+            held_at_ms = CASE WHEN held_at_ms IS NULL AND status <> 'rejected' AND report_count + 1 >= @holdThreshold THEN @nowMs ELSE held_at_ms END,
+            priority = CASE WHEN status <> 'rejected' AND report_count + 1 >= @holdThreshold THEN -1 ELSE priority END
+        WHERE id = @letterId
+        """;
+    public const string DESCRIBE_REPORT = """
+        SELECT author_id AS authorId,
+            EXISTS (SELECT 1 FROM delivery WHERE user_id = @reporterId AND letter_id = @letterId) AS delivered
+        FROM letter WHERE id = @letterId
+        """;
     public const string LIST_WORD_CLASSES = "SELECT word_type AS wordType, first_ord AS firstOrd, size FROM word_class";
     public const string LIST_WORDS = "SELECT ord, word_type AS wordType, word FROM word ORDER BY ord";
     public const string DELETE_ALL_WORDS = "DELETE FROM word";

@@ -216,6 +216,40 @@ internal abstract class SqlStore : IStore
         return await connection.ExecuteAsync(Command(sql, new { id = letterId }, null, cancellationToken)).ConfigureAwait(false) == 1;
     }
 
+    public async Task<ReportOutcome> ReportLetterAsync(string reporterId, long letterId, string reason, int holdThreshold, CancellationToken cancellationToken)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(holdThreshold, 1);
+        var parameters = new { reporterId, letterId, reason, holdThreshold, nowMs = NowMs() };
+        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        await using var transaction = await connection.BeginTransactionAsync(cancellationToken).ConfigureAwait(false);
+        ReportOutcome outcome;
+        if (await connection.ExecuteAsync(Command(SqlStatements.INSERT_REPORT, parameters, transaction, cancellationToken)).ConfigureAwait(false) == 1)
+        {
+            await connection.ExecuteAsync(Command(SqlStatements.INSERT_BLOCK, parameters, transaction, cancellationToken)).ConfigureAwait(false);
+            await connection.ExecuteAsync(Command(SqlStatements.COUNT_REPORT, parameters, transaction, cancellationToken)).ConfigureAwait(false);
+            outcome = ReportOutcome.Recorded;
+        }
+        else
+        {
+            var letter = await connection.QuerySingleOrDefaultAsync<ReportTargetRow>(Command(SqlStatements.DESCRIBE_REPORT, parameters, transaction, cancellationToken)).ConfigureAwait(false);
+            outcome = letter is null ? ReportOutcome.NotFound
+                : letter.AuthorId == reporterId ? ReportOutcome.OwnLetter
+                : !letter.Delivered ? ReportOutcome.NotDelivered
+                : ReportOutcome.AlreadyReported;
+        }
+        await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
+        return outcome;
+    }
+
+    public async Task<IReadOnlyList<ReportedLetter>> ListReportedLettersAsync(int limit, CancellationToken cancellationToken)
+    {
+        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        var rows = await connection.QueryAsync<ReportedLetterRow>(Command(Sql.ListReportedLetters, new { limit }, null, cancellationToken)).ConfigureAwait(false);
+        return [.. rows.Select(row => new ReportedLetter(
+            row.Id, row.Words, row.WordTypes, row.AuthorId, (int)row.ReportCount, row.HeldAtMs is not null, row.Reasons ?? "",
+            DateTimeOffset.FromUnixTimeMilliseconds(row.CreatedAtMs)))];
+    }
+
     public async Task<string?> GetCatalogueVersionAsync(CancellationToken cancellationToken)
     {
         await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
@@ -332,6 +366,24 @@ internal abstract class SqlStore : IStore
     {
         public string Word { get; init; } = "";
         public string WordType { get; init; } = "";
+    }
+
+    private sealed class ReportTargetRow
+    {
+        public string AuthorId { get; init; } = "";
+        public bool Delivered { get; init; }
+    }
+
+    private sealed class ReportedLetterRow
+    {
+        public long Id { get; init; }
+        public string Words { get; init; } = "";
+        public string WordTypes { get; init; } = "";
+        public string AuthorId { get; init; } = "";
+        public long ReportCount { get; init; }
+        public long? HeldAtMs { get; init; }
+        public long CreatedAtMs { get; init; }
+        public string? Reasons { get; init; }
     }
 
     protected sealed class LetterRow

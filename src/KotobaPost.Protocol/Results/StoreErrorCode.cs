@@ -19,10 +19,14 @@ public static class StoreErrorCode
     public const string USER_ID_TAKEN = "user_id_taken";
     /// <summary>No deliverable letter has that object id.</summary>
     public const string NOT_FOUND = "not_found";
-    /// <summary>A receive-count raise for a letter that no letter query handed to this caller.</summary>
+    /// <summary>A receive-count raise or a report for a letter that no letter query handed to this caller.</summary>
     public const string NOT_DELIVERED = "not_delivered";
     /// <summary>A second receive-count raise of a letter by the caller it was delivered to.</summary>
     public const string ALREADY_RAISED = "already_raised";
+    /// <summary>A report names a reason that is not one of the fixed report reasons.</summary>
+    public const string INVALID_REASON = "invalid_reason";
+    /// <summary>A report of a letter the caller wrote.</summary>
+    public const string OWN_LETTER = "own_letter";
     /// <summary>Too many requests from this token or address; retry later.</summary>
     public const string RATE_LIMITED = "rate_limited";
     /// <summary>The request body is larger than the server accepts.</summary>

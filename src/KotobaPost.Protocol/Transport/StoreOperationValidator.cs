@@ -26,6 +26,8 @@ public static partial class StoreOperationValidator
         FindWordOperation find => find.Skip < 0 ? "skip must be 0 or more" : ValidateWordQuery(find.WordType, find.ExceptWords, limits, checkedLists),
         FindLettersOperation letters => ValidateLetterQuery(letters, limits, checkedLists),
         IncrementReceiveCountOperation increment => ValidateText(increment.ObjectId, "objectId", StoreLimits.MAX_TEXT_LENGTH, allowEmpty: false),
+        ReportLetterOperation report => ValidateText(report.ObjectId, "objectId", StoreLimits.MAX_TEXT_LENGTH, allowEmpty: false)
+            ?? ValidateText(report.Reason, "reason", StoreLimits.MAX_TEXT_LENGTH, allowEmpty: false),
         CreateLetterOperation create => ValidateText(create.Words, "words", StoreLimits.MAX_LETTER_TEXT_LENGTH, allowEmpty: true)
             ?? ValidateText(create.WordTypes, "wordTypes", StoreLimits.MAX_LETTER_TEXT_LENGTH, allowEmpty: true)
             ?? ValidateText(create.AuthorId, "authorId", StoreLimits.MAX_TEXT_LENGTH, allowEmpty: false)

@@ -37,6 +37,7 @@ public static class WireBatchCodec
                     Op = WireOperationName.CREATE_LETTER, Words = create.Words, WordTypes = create.WordTypes, AuthorId = create.AuthorId, ClientKey = create.ClientKey,
                 },
                 RegisterOperation register => new WireOperation { Op = WireOperationName.REGISTER, UserId = register.UserId },
+                ReportLetterOperation report => new WireOperation { Op = WireOperationName.REPORT, ObjectId = report.ObjectId, Reason = report.Reason },
                 _ => throw new ArgumentException($"Unsupported operation {operation?.GetType().Name}", nameof(batch)),
             });
         }
@@ -84,6 +85,7 @@ public static class WireBatchCodec
                 WireOperationName.INCREMENT_RECEIVE_COUNT => new IncrementReceiveCountOperation(wire.ObjectId!),
                 WireOperationName.CREATE_LETTER => new CreateLetterOperation(wire.Words!, wire.WordTypes!, wire.AuthorId!, wire.ClientKey),
                 WireOperationName.REGISTER => new RegisterOperation(wire.UserId),
+                WireOperationName.REPORT => new ReportLetterOperation(wire.ObjectId!, wire.Reason!),
                 _ => null,
             };
             if (operation is null)

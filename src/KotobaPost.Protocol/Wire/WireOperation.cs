@@ -18,4 +18,5 @@ public sealed class WireOperation
     public string? AuthorId { get; set; }
     public string? ClientKey { get; set; }
     public string? UserId { get; set; }
+    public string? Reason { get; set; }
 }

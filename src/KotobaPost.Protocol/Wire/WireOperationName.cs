@@ -9,4 +9,5 @@ public static class WireOperationName
     public const string INCREMENT_RECEIVE_COUNT = "incrementReceiveCount";
     public const string CREATE_LETTER = "createLetter";
     public const string REGISTER = "register";
+    public const string REPORT = "report";
 }

@@ -29,9 +29,16 @@ public static class ServerApp
         CheckListenAddresses(ListenAddressPolicy.ConfiguredUrls(builder.Configuration), settings.BehindTlsProxy);
         var keys = ResolveKeys(builder.Configuration, settings, contentRoot, out var generatedKeyFile);
         CheckRequestBodyRate(settings);
+        if (settings.ReportThreshold < 1)
+        {
+            throw new ServerConfigurationException($"{ServerSettings.SECTION}:{ServerSettings.REPORT_THRESHOLD_KEY} must be 1 or more");
+        }
         var limits = settings.Limits;
         var catalogue = CatalogueFiles.InDirectory(settings.ResolveCatalogueDirectory(contentRoot));
-        var storeOptions = new StoreOptions { Moderation = settings.Moderation, LetterCapacity = settings.LetterCapacity, Limits = limits };
+        var storeOptions = new StoreOptions
+        {
+            Moderation = settings.Moderation, ReportThreshold = settings.ReportThreshold, LetterCapacity = settings.LetterCapacity, Limits = limits,
+        };
 
         builder.WebHost.ConfigureKestrel(kestrel =>
         {

@@ -9,6 +9,7 @@ public sealed class ServerSettings
     public const string SECTION = "KotobaPost";
     public const string POSTGRES_CONNECTION = "Postgres";
     public const string POSTGRES_STANDBY_CONNECTION = "PostgresStandby";
+    public const string REPORT_THRESHOLD_KEY = "Moderation:ReportThreshold";
     public const long DEFAULT_MAX_REQUEST_BODY_BYTES = 1024 * 1024;
 
     /// <summary>64 hexadecimal digits every request must carry in X-KotobaPost-Application-Key.</summary>
@@ -22,6 +23,9 @@ public sealed class ServerSettings
     /// <summary>Folder with words.tsv, blocklist.txt, starter-letters.tsv; default catalog/ beside the server binary.</summary>
     public string? CatalogueDirectory { get; set; }
     public ModerationMode Moderation { get; set; } = ModerationMode.Automatic;
+    /// <summary>Reports from distinct players that withhold a letter under automatic moderation (KotobaPost:Moderation:ReportThreshold).</summary>
+    [ConfigurationKeyName(REPORT_THRESHOLD_KEY)]
+    public int ReportThreshold { get; set; } = ReportPolicy.DEFAULT_THRESHOLD;
     public int LetterCapacity { get; set; } = LetterPolicy.DEFAULT_CAPACITY;
     /// <summary>Set when a TLS-terminating proxy or load balancer is in front: allows plain HTTP on non-loopback addresses and reads X-Forwarded-For/-Proto.</summary>
     public bool BehindTlsProxy { get; set; }

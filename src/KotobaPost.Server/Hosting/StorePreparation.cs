@@ -34,7 +34,8 @@ public static class StorePreparation
                 engine = store.EngineName;
                 await StoreStartup.PrepareAsync(store, catalogue, loggerFactory, cancellationToken).ConfigureAwait(false);
                 services.GetRequiredService<StoreReadiness>().MarkReady();
-                logger.LogInformation("Moderation is {Moderation}; letters hold up to {Capacity} words", settings.Moderation, settings.LetterCapacity);
+                logger.LogInformation("Moderation is {Moderation}; letters hold up to {Capacity} words; {Threshold} report(s) withhold a letter",
+                    settings.Moderation, settings.LetterCapacity, settings.Moderation == Backend.Letters.ModerationMode.Manual ? 1 : settings.ReportThreshold);
                 return;
             }
             catch (Exception exception) when (exception is not OperationCanceledException || !cancellationToken.IsCancellationRequested)

@@ -46,6 +46,9 @@ public static class GameComposition
         services.AddSingleton(CreateStoreRequests);
         services.AddSingleton<IStoreRequests>(sp => sp.GetRequiredService<StoreRequestQueue>());
         services.AddSingleton<IQuitParticipant>(sp => sp.GetRequiredService<StoreRequestQueue>());
+        services.AddSingleton<KotobaPost.Database.Reports.LetterReportQueue>();
+        services.AddSingleton<KotobaPost.Database.Reports.ILetterReporter>(sp => sp.GetRequiredService<KotobaPost.Database.Reports.LetterReportQueue>());
+        services.AddSingleton<KotobaPost.Database.Reports.IReportedLetters>(sp => sp.GetRequiredService<KotobaPost.Database.Reports.LetterReportQueue>());
         services.AddSingleton<ILetterSendKeys, PendingSendFile>();
         services.AddPersistentServices();
         services.AddSharedUi();

@@ -147,6 +147,62 @@ public sealed class ExecutorTests
         Assert.Equal(expected.Order(), words.Select(result => (result.Word!.Word, result.Word.WordType)).Order());
     }
 
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabases.Engines), MemberType = typeof(TestDatabases))]
+    public async Task Reports_answer_one_by_one_and_a_repeat_changes_nothing(StoreEngine engine)
+    {
+        await using var test = await TestStore.CreateAsync(engine);
+        await test.LoadCatalogueAsync(starters: null);
+        var executor = test.CreateExecutor();
+        const string AUTHOR = "2222-2222-2222-2222";
+        var reader = await RegisterAsync(executor, WANTED_ID);
+        var author = await RegisterAsync(executor, AUTHOR);
+        var delivered = (await executor.ExecuteAsync([new CreateLetterOperation("ねこ を みる", "N P V", AUTHOR)], author, CancellationToken.None)).Single().ObjectId!;
+        var notDelivered = (await executor.ExecuteAsync([new CreateLetterOperation("ねこ を みる", "N P V", AUTHOR)], author, CancellationToken.None)).Single().ObjectId!;
+        var own = (await executor.ExecuteAsync([new CreateLetterOperation("ねこ", "N", WANTED_ID)], reader, CancellationToken.None)).Single().ObjectId!;
+        await executor.ExecuteAsync([new FindLettersOperation(WANTED_ID, [notDelivered], 1)], reader, CancellationToken.None);
+        StoreOperation[] batch =
+        [
+            new ReportLetterOperation(delivered, ReportReason.UNKIND),
+            new ReportLetterOperation(delivered, ReportReason.SPAM),
+            new ReportLetterOperation(notDelivered, ReportReason.UNKIND),
+            new ReportLetterOperation(own, ReportReason.OTHER),
+            new ReportLetterOperation("not-an-id", ReportReason.OTHER),
+            new ReportLetterOperation("424242", ReportReason.OTHER),
+            new ReportLetterOperation(delivered, "rude"),
+            new ReportLetterOperation(delivered, ""),
+        ];
+
+        var results = await executor.ExecuteAsync(batch, reader, CancellationToken.None);
+        var anonymous = await executor.ExecuteAsync(batch[..1], null, CancellationToken.None);
+
+        Assert.Equal(
+            [null, null, StoreErrorCode.NOT_DELIVERED, StoreErrorCode.OWN_LETTER, StoreErrorCode.NOT_FOUND, StoreErrorCode.NOT_FOUND,
+             StoreErrorCode.INVALID_REASON, StoreErrorCode.INVALID_REQUEST],
+            results.Select(result => result.Error?.Code));
+        Assert.Equal([true, false], results.Take(2).Select(result => result.Recorded));
+        Assert.Equal(StoreErrorCode.UNAUTHORIZED, anonymous.Single().Error?.Code);
+        var reported = (await test.Store.ListReportedLettersAsync(10, CancellationToken.None)).Single();
+        Assert.Equal((delivered, 1, "unkind:1"), (reported.Id.ToString(), reported.ReportCount, reported.Reasons));
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabases.Engines), MemberType = typeof(TestDatabases))]
+    public async Task Manual_moderation_withholds_a_letter_at_its_first_report(StoreEngine engine)
+    {
+        await using var test = await TestStore.CreateAsync(engine);
+        await test.LoadCatalogueAsync();
+        var executor = test.CreateExecutor(new StoreOptions { Moderation = ModerationMode.Manual, ReportThreshold = 5 });
+        var token = await RegisterAsync(executor, WANTED_ID);
+        var starter = (await executor.ExecuteAsync([new FindLettersOperation(WANTED_ID, [], 1)], token, CancellationToken.None)).Single().Letters!.Single();
+
+        var report = (await executor.ExecuteAsync([new ReportLetterOperation(starter.ObjectId, ReportReason.SPAM)], token, CancellationToken.None)).Single();
+
+        Assert.True(report.Recorded);
+        Assert.True((await test.Store.ListReportedLettersAsync(10, CancellationToken.None)).Single().IsHeld);
+        Assert.DoesNotContain(await test.Store.FindLettersAsync("9999-9999-9999-9999", [], 100, CancellationToken.None), letter => letter.ObjectId == starter.ObjectId);
+    }
+
     private static async Task<string> RegisterAsync(StoreOperationExecutor executor, string userId)
         => (await executor.ExecuteAsync([new RegisterOperation(userId)], null, CancellationToken.None)).Single().Token!;
 }

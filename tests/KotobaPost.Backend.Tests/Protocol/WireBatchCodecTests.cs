@@ -22,6 +22,7 @@ public sealed class WireBatchCodecTests
             new CreateLetterOperation("ねこ", "N", "1111-1111-1111-1111", "0f8fad5b-d9cb-469f-a165-70867728950e"),
             new RegisterOperation(null),
             new RegisterOperation("1111-1111-1111-1111"),
+            new ReportLetterOperation("7", ReportReason.SPAM),
         ];
 
         var json = JsonSerializer.Serialize(WireBatchCodec.ToWire(batch), ProtocolJsonContext.Default.WireBatchRequest);

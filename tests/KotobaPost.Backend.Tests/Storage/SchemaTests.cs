@@ -29,6 +29,11 @@ public sealed class SchemaTests
     {
         await using var test = await TestStore.CreateAsync(engine);
         using var connection = test.OpenRawConnection();
+        // A reader who has blocked a few authors: the block is a filter on the walk, not a join in its place.
+        for (var i = 0; i < 5; i++)
+        {
+            await connection.ExecuteAsync("INSERT INTO author_block (user_id, author_id, blocked_at_ms) VALUES ('x', @author, 0)", new { author = $"author-{i}" });
+        }
         string plan;
         if (engine == StoreEngine.Sqlite)
         {

@@ -13,7 +13,9 @@ public sealed class LetterAdminCommandTests
     [InlineData(2, "pending", "3")]
     [InlineData(1, "approve", "987654")]
     [InlineData(1, "reject", "987654")]
+    [InlineData(2, "reported", "3")]
     [InlineData(0, "pending")]
+    [InlineData(0, "reported")]
     public async Task Commands_answer_with_their_exit_codes(int exitCode, params string[] command)
     {
         await using var server = await TestServerHost.StartAsync();

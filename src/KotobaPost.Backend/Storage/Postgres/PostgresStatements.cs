@@ -70,6 +70,29 @@ internal static class PostgresStatements
         );
         """;
 
+    private const string SCHEMA_V3 = """
+        ALTER TABLE letter ADD COLUMN report_count integer NOT NULL DEFAULT 0;
+        ALTER TABLE letter ADD COLUMN held_at_ms bigint;
+        CREATE INDEX letter_reported_idx ON letter (id) WHERE report_count > 0;
+        CREATE TABLE letter_report (
+            letter_id bigint NOT NULL,
+            reporter_id text NOT NULL,
+            reason text NOT NULL,
+            reported_at_ms bigint NOT NULL,
+            PRIMARY KEY (letter_id, reporter_id)
+        );
+        CREATE TABLE author_block (
+            user_id text NOT NULL,
+            author_id text NOT NULL,
+            blocked_at_ms bigint NOT NULL,
+            PRIMARY KEY (user_id, author_id)
+        );
+        """;
+
+    // A hashed subplan over the caller's few blocks: a filter on the delivery index walk, not a join that could replace it.
+    private const string NOT_BLOCKED = "author_id NOT IN (SELECT blocked.author_id FROM author_block AS blocked WHERE blocked.user_id = @recipientId)";
+    private const string NOT_BLOCKED_FOR_AUTHOR_ID_NOT = "author_id NOT IN (SELECT blocked.author_id FROM author_block AS blocked WHERE blocked.user_id = @authorIdNot)";
+
     /// <summary>
     /// The letter query that records what it hands out, in one statement and one commit. That commit does not wait for
     /// the disk: a crash can forget the last deliveries (their raises are then refused), never a raise, whose own
@@ -82,6 +105,7 @@ internal static class PostgresStatements
             SELECT {LETTER_COLUMNS}
             FROM letter
             WHERE priority >= 0 AND author_id <> @recipientId AND id NOT IN (SELECT unnest(@exceptIds::bigint[]))
+                AND {NOT_BLOCKED}
             ORDER BY receive_count, priority DESC, id
             LIMIT @limit
         ), recorded AS (
@@ -124,7 +148,7 @@ internal static class PostgresStatements
             )
             """,
         Migrations = [new SchemaMigration(1, "words, letters, users, meta", SCHEMA_V1), new SchemaMigration(2, "delivery record", SCHEMA_V2),
-            SqlStatements.CLIENT_KEY_MIGRATION],
+            new SchemaMigration(3, "letter reports and blocked authors", SCHEMA_V3), SqlStatements.CLIENT_KEY_MIGRATION],
         FindCatalogueWords = """
             SELECT word, word_type AS wordType FROM word WHERE word = ANY(@texts::text[] COLLATE "C")
             """,
@@ -132,6 +156,7 @@ internal static class PostgresStatements
             SELECT {LETTER_COLUMNS}
             FROM letter
             WHERE priority >= 0 AND author_id <> @authorIdNot AND id NOT IN (SELECT unnest(@exceptIds::bigint[]))
+                AND {NOT_BLOCKED_FOR_AUTHOR_ID_NOT}
             ORDER BY receive_count, priority DESC, id
             LIMIT @limit
             """,
@@ -153,5 +178,15 @@ internal static class PostgresStatements
             SELECT letter_id FROM raised
             """,
         FindDeliveries = "SELECT letter_id FROM delivery WHERE user_id = @recipientId AND letter_id = ANY(@ids::bigint[])",
+        ListReportedLetters = """
+            SELECT id, words, word_types AS wordTypes, author_id AS authorId, report_count AS reportCount, held_at_ms AS heldAtMs,
+                created_at_ms AS createdAtMs,
+                (SELECT string_agg(reason || ':' || times, ',' ORDER BY reason) FROM (
+                    SELECT reason, count(*) AS times FROM letter_report WHERE letter_id = letter.id GROUP BY reason) AS by_reason) AS reasons
+            FROM letter
+            WHERE report_count > 0 AND status <> 'rejected'
+            ORDER BY held_at_ms IS NULL, id
+            LIMIT @limit
+            """,
     };
 }

@@ -51,6 +51,25 @@ internal static class SqliteStatements
         ) WITHOUT ROWID;
         """;
 
+    private const string SCHEMA_V3 = """
+        ALTER TABLE letter ADD COLUMN report_count INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE letter ADD COLUMN held_at_ms INTEGER;
+        CREATE INDEX letter_reported_idx ON letter (id) WHERE report_count > 0;
+        CREATE TABLE letter_report (
+            letter_id INTEGER NOT NULL,
+            reporter_id TEXT NOT NULL,
+            reason TEXT NOT NULL,
+            reported_at_ms INTEGER NOT NULL,
+            PRIMARY KEY (letter_id, reporter_id)
+        ) WITHOUT ROWID;
+        CREATE TABLE author_block (
+            user_id TEXT NOT NULL,
+            author_id TEXT NOT NULL,
+            blocked_at_ms INTEGER NOT NULL,
+            PRIMARY KEY (user_id, author_id)
+        ) WITHOUT ROWID;
+        """;
+
     public static SqlStatements Create() => new()
     {
         CreateMigrationTable = """
@@ -61,7 +80,7 @@ internal static class SqliteStatements
             )
             """,
         Migrations = [new SchemaMigration(1, "words, letters, users, meta", SCHEMA_V1), new SchemaMigration(2, "delivery record", SCHEMA_V2),
-            SqlStatements.CLIENT_KEY_MIGRATION],
+            new SchemaMigration(3, "letter reports and blocked authors", SCHEMA_V3), SqlStatements.CLIENT_KEY_MIGRATION],
         FindCatalogueWords = """
             SELECT word, word_type AS wordType FROM word WHERE word IN (SELECT value FROM json_each(@texts))
             """,
@@ -69,6 +88,7 @@ internal static class SqliteStatements
             SELECT id, words, word_types AS wordTypes, author_id AS authorId, receive_count AS receiveCount, priority
             FROM letter INDEXED BY letter_delivery_idx
             WHERE priority >= 0 AND author_id <> @authorIdNot AND id NOT IN (SELECT value FROM json_each(@exceptIds))
+                AND author_id NOT IN (SELECT blocked.author_id FROM author_block AS blocked WHERE blocked.user_id = @authorIdNot)
             ORDER BY receive_count, priority DESC, id
             LIMIT @limit
             """,
@@ -83,6 +103,16 @@ internal static class SqliteStatements
             RETURNING letter_id
             """,
         FindDeliveries = "SELECT letter_id FROM delivery WHERE user_id = @recipientId AND letter_id IN (SELECT value FROM json_each(@ids))",
+        ListReportedLetters = """
+            SELECT id, words, word_types AS wordTypes, author_id AS authorId, report_count AS reportCount, held_at_ms AS heldAtMs,
+                created_at_ms AS createdAtMs,
+                (SELECT group_concat(reason || ':' || times, ',') FROM (
+                    SELECT reason, count(*) AS times FROM letter_report WHERE letter_id = letter.id GROUP BY reason ORDER BY reason)) AS reasons
+            FROM letter INDEXED BY letter_reported_idx
+            WHERE report_count > 0 AND status <> 'rejected'
+            ORDER BY held_at_ms IS NULL, id
+            LIMIT @limit
+            """,
         ApplyRaises = "UPDATE letter SET receive_count = receive_count + 1 WHERE id IN (SELECT value FROM json_each(@ids))",
     };
 }

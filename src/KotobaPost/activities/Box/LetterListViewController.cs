@@ -69,8 +69,14 @@ public abstract class LetterListViewController : Component
             var item = Scene.Instantiate(letterItemTemplate, letterItemParent);
             item.GetComponentInChildren<LetterView>(includeInactive: true)?.UpdateLetter(letter.WordDatas);
             WireFocus(item);
+            OnItemCreated(item, letter);
             yield return null;
         }
+    }
+
+    /// <summary>Called for each item once it shows its letter.</summary>
+    protected virtual void OnItemCreated(Node item, LetterData letter)
+    {
     }
 
     private void WireFocus(Node item)

@@ -60,7 +60,7 @@ public static class BoxCanvasTemplate
 
         var received = Window(box.Node, sprites, "ReceivedLetterWindow", RECEIVED_LETTERS_LABEL, out var receivedCount);
         var receivedScroll = LetterList(received, out var receivedParent);
-        var receivedList = received.AddComponent<ReceivedLetterViewController>(ShareableLetterItemTemplate.For(Common.Share.TweetType.ReceivedLetter), receivedParent, receivedCount);
+        var receivedList = received.AddComponent<ReceivedLetterViewController>((Func<Scene, Node?, Node>)ReceivedLetterItemTemplate.Create, receivedParent, receivedCount);
         receivedList.ScrollView = receivedScroll;
         receivedList.EmptyNote = EmptyNote(received, NO_RECEIVED_LETTER);
 
@@ -68,8 +68,11 @@ public static class BoxCanvasTemplate
             () => controller!.OnCloseButton());
         close.Node.Focusable();
 
+        receivedList.ReportDialog = LetterReportDialogBuilder.Create(root, sprites);
+
         var scope = root.AddComponent<FocusScope>();
         scope.InitialFocus = hasWordsButton;
+        receivedList.FocusScope = scope;
         controller = root.AddComponent<BoxCanvasController>(menu, hasWords, sent, received);
         scope.Cancel = controller.OnCloseButton;
         root.AddComponent<BoxHintController>(hint.Node, hasWords, sent, received);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using KotobaPost.Common.Share;
+using KotobaPost.Database.DataClass;
 using KotobaPost.Game.UI.RoomEvent.Letter;
 using KotobaPost.Game.UI.RoomEvent.Postman;
 using KotobaPost.Platform.Rendering;
@@ -25,6 +26,7 @@ public static class PostmanReceiveWindowBuilder
 
     private static readonly Vector2 CONTENT_SIZE = new(560f, 600f);
     private static readonly Vector2 SAVE_SIZE = new(300f, 80f);
+    private static readonly Vector2 REPORT_SIZE = new(180f, 52f);
 
     /// <summary>The window's root; <paramref name="dialogs"/> gets its two dialogs.</summary>
     public static Node Create(Node root, Node menuWindow, ISpriteCatalog sprites, out Node[] dialogs)
@@ -40,16 +42,20 @@ public static class PostmanReceiveWindowBuilder
         ShareButtonBuilder.Add(content.Node, sprites, TweetType.ReceivedLetter, letter, BOTTOM, new Vector2(170f, -74f));
         var saveFocus = save.Node.GetComponent<Focusable>()!;
         PostmanWindowParts.CornerCloseButton(content.Node, sprites, CLOSE_BUTTON_ID, () => controller!.OnCloseButton());
+        var report = Button(content.Node, "ReportButton", sprites, ButtonStyle.WIDE, ReceivedLetterItemTemplate.REPORT_BUTTON_ID, TOP, REPORT_SIZE,
+            new Vector2(170f, 440f), static () => { }, LetterReportDialogBuilder.REPORT_LABEL, labelSize: UiPalette.SMALL_SIZE);
 
         var error = PostmanWindowParts.NoticeDialog(window, "ReceiveErrorDialog", sprites, ERROR_TITLE, ERROR_MESSAGE, new Vector2(580f, 110f),
             "CloseButton", ERROR_CLOSE_BUTTON_ID, CLOSE_LABEL, () => controller!.OnErrorReceiveLetterCloseButton());
 
         var newWords = SaveNewWordDialogBuilder.Create(window, sprites);
+        var reportDialog = LetterReportDialogBuilder.Create(window, sprites);
 
         var scope = window.AddComponent<FocusScope>();
         scope.InitialFocus = saveFocus;
         controller = window.AddComponent<ReceiveLetterViewController>(menuWindow, content.Node, letter, error, newWords);
         scope.Cancel = controller.OnCancel;
+        report.Node.AddComponent<ReceivedLetterReportButton>(report, reportDialog, (Func<LetterData?>)(() => controller.Letter));
         dialogs = [error, newWords.Node];
         return window;
     }

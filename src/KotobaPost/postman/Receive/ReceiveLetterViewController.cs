@@ -72,6 +72,9 @@ public sealed class ReceiveLetterViewController : Component
         onCloseButton = OnCloseButton;
     }
 
+    /// <summary>The letter shown now; null until the hand-over.</summary>
+    public LetterData? Letter { get; private set; }
+
     /// <summary>The new words of the letter shown now, in the letter's order.</summary>
     public IReadOnlyList<WordData> NewWords => newWords;
 
@@ -89,6 +92,7 @@ public sealed class ReceiveLetterViewController : Component
     protected internal override void OnEnable()
     {
         content.SetActive(false);
+        Letter = null;
         newWords = new List<WordData>();
         receiveErrorDialog.SetActive(false);
         saveNewWordDialogController.Node.SetActive(false);
@@ -154,6 +158,7 @@ public sealed class ReceiveLetterViewController : Component
             return;
         }
         KeepWriting(() => saveDataUpdater.AddReceivedLetter(letter));
+        Letter = letter;
         newWords = GetNewWord(letter);
         KeepWriting(() => saveDataUpdater.AddHasWords(newWords));
         cachedWordRemover.RemoveCachedWords(newWords);

@@ -1,4 +1,5 @@
 using KotobaPost.Database.DataClass;
+using KotobaPost.Database.Reports;
 using KotobaPost.Database.Remote;
 using KotobaPost.Platform.Lifetime;
 using KotobaPost.Platform.Scenes;
@@ -28,12 +29,14 @@ public sealed class AutoDataCacher : Component
     private readonly ISaveDataUpdater saveDataUpdater;
     private readonly CachedDataState state;
     private readonly CacheRefillRequests refillRequests;
+    private readonly IReportedLetters reportedLetters;
     private bool isChecking;
     private bool isCheckQueued;
 
     public AutoDataCacher(IWordDataLoader wordDataLoader, ILetterDataLoader letterDataLoader, ISaveDataProvider saveDataProvider,
-        ISaveDataUpdater saveDataUpdater, CachedDataState state, CacheRefillRequests refillRequests)
+        ISaveDataUpdater saveDataUpdater, CachedDataState state, CacheRefillRequests refillRequests, IReportedLetters reportedLetters)
     {
+        this.reportedLetters = reportedLetters;
         this.wordDataLoader = wordDataLoader;
         this.letterDataLoader = letterDataLoader;
         this.saveDataProvider = saveDataProvider;
@@ -165,10 +168,11 @@ public sealed class AutoDataCacher : Component
         letterDataLoader.LoadRandomNewLetters(want, except, fetched =>
         {
             if (fetched is null) { onComplete(Stock.CachedLetters); return; }
-            // Letters are equal by id: another refill in flight may have brought the same ones already.
+            // Letters are equal by id: another refill in flight may have brought the same ones already. A query sent
+            // before a report can still bring that author's letters.
             var merged = new List<LetterData>(Stock.CachedLetters);
             foreach (var letter in fetched)
-                if (!merged.Contains(letter)) merged.Add(letter);
+                if (!merged.Contains(letter) && !reportedLetters.IsAuthorBlocked(letter.AuthorId)) merged.Add(letter);
             KeepWriting(() => saveDataUpdater.UpdateCachedLetters(merged));
             onComplete(merged);
         });

@@ -43,6 +43,11 @@ public sealed class StoreRequestQueue : IStoreRequests, IQuitParticipant
         this.tokens = connection.UsesTokens ? tokens ?? throw new ArgumentNullException(nameof(tokens), "a token store is needed for this store") : null;
     }
 
+    /// <summary>
+    /// Raised on the main thread as a batch is about to be sent; what a handler enqueues then travels in that batch.
+    /// </summary>
+    public event Action? Flushing;
+
     /// <summary>Raised on the main thread when the server bound a different user id than the one asked for.</summary>
     public event Action<string>? UserIdAssigned;
 
@@ -77,6 +82,11 @@ public sealed class StoreRequestQueue : IStoreRequests, IQuitParticipant
 
     private void Flush()
     {
+        if (pending.Count > 0)
+        {
+            try { Flushing?.Invoke(); }
+            catch (Exception ex) { logger.LogError(ex, "A batch listener failed"); }
+        }
         flushPosted = false;
         if (pending.Count == 0) return;
         var batch = new Batch(pending, saveDataState.Data?.UserId, IsRetry: false);

@@ -1,0 +1,7 @@
+using System.Text.Json.Serialization;
+
+namespace KotobaPost.Database.Reports;
+
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
+[JsonSerializable(typeof(LetterReportFile))]
+internal sealed partial class LetterReportJsonContext : JsonSerializerContext;
