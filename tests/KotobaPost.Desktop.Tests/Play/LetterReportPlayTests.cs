@@ -53,11 +53,11 @@ public sealed class LetterReportPlayTests
         Assert.True(play.ExitCode == 0, play.Output);
 
         var dialog = Screenshot.Load(Path.Combine(folder, "report-dialog.png"));
-        Assert.True(CountNear(dialog, TERRACOTTA, 450f, 130f, 830f, 170f) > 200, $"{dialog}: no terracotta title on the dialog");
+        Assert.True(dialog.CountNear(TERRACOTTA, 450f, 130f, 830f, 170f) > 200, $"{dialog}: no terracotta title on the dialog");
         var reported = Screenshot.Load(Path.Combine(folder, "reported.png"));
         var revealed = Screenshot.Load(Path.Combine(folder, "revealed.png"));
-        Assert.True(CountNear(reported, TERRACOTTA, 680f, 408f, 850f, 436f) > 50, $"{reported}: no cover over the reported letter");
-        Assert.True(CountNear(revealed, TERRACOTTA, 680f, 408f, 850f, 436f) < 10, $"{revealed}: the cover stayed after the tap");
+        Assert.True(reported.CountNear(TERRACOTTA, 680f, 408f, 850f, 436f) > 50, $"{reported}: no cover over the reported letter");
+        Assert.True(revealed.CountNear(TERRACOTTA, 680f, 408f, 850f, 436f) < 10, $"{revealed}: the cover stayed after the tap");
         var reports = JsonNode.Parse(File.ReadAllText(Path.Combine(data, LetterReportQueue.FILE_NAME)))!["reports"]!.AsArray();
         var report = Assert.Single(reports)!;
         Assert.Equal((reportedId, "unkind", true), ((string?)report["letterId"], (string?)report["reason"], (bool?)report["acknowledged"]));
@@ -79,22 +79,5 @@ public sealed class LetterReportPlayTests
         }
         File.WriteAllText(saveFile, save.ToJsonString());
         return (string)received[1]!["Id"]!;
-    }
-
-    private static int CountNear(Screenshot shot, uint rgb, float left, float top, float right, float bottom)
-    {
-        var count = 0;
-        for (var y = top; y < bottom; y += 1f)
-        {
-            for (var x = left; x < right; x += 1f)
-            {
-                var c = shot.Average(x, y, 0.5f);
-                var dr = c.Red - (int)(rgb >> 16 & 0xFF);
-                var dg = c.Green - (int)(rgb >> 8 & 0xFF);
-                var db = c.Blue - (int)(rgb & 0xFF);
-                if (dr * dr + dg * dg + db * db < 40 * 40) count++;
-            }
-        }
-        return count;
     }
 }

@@ -35,7 +35,7 @@ public sealed class WelcomeBackPlayTests
         var shot = Screenshot.Load(shotPath);
         Png.AssertClose(NOTE_PAPER, shot.Average(640f, 460f, 6f), 30, $"{shot}: the note's paper");
         Assert.True(shot.LuminanceAt(120f, 120f, 20f) < shot.LuminanceAt(640f, 460f, 6f) / 2, $"{shot}: the room is not dimmed behind the note");
-        Assert.True(CountNear(shot, TITLE_TERRACOTTA, 500f, 240f, 780f, 290f) > 200, $"{shot}: no 「{WelcomeBackTexts.TITLE}」 title in terracotta");
+        Assert.True(shot.CountNear(TITLE_TERRACOTTA, 500f, 240f, 780f, 290f) > 200, $"{shot}: no 「{WelcomeBackTexts.TITLE}」 title in terracotta");
     }
 
     /// <summary>As if the game had been closed <paramref name="away"/> earlier: the stored exit time moves back, every other key stays.</summary>
@@ -45,23 +45,5 @@ public sealed class WelcomeBackPlayTests
         var exit = long.Parse((string)save["ExitTicks"]!, CultureInfo.InvariantCulture);
         save["ExitTicks"] = (exit - away.Ticks).ToString(CultureInfo.InvariantCulture);
         File.WriteAllText(saveFile, save.ToJsonString());
-    }
-
-    /// <summary>How many pixels of a logical rectangle are near a colour (text strokes are too thin to average).</summary>
-    private static int CountNear(Screenshot shot, uint rgb, float left, float top, float right, float bottom)
-    {
-        var count = 0;
-        for (var y = top; y < bottom; y += 1f)
-        {
-            for (var x = left; x < right; x += 1f)
-            {
-                var c = shot.Average(x, y, 0.5f);
-                var dr = c.Red - (int)(rgb >> 16 & 0xFF);
-                var dg = c.Green - (int)(rgb >> 8 & 0xFF);
-                var db = c.Blue - (int)(rgb & 0xFF);
-                if (dr * dr + dg * dg + db * db < 40 * 40) count++;
-            }
-        }
-        return count;
     }
 }

@@ -33,6 +33,24 @@ public sealed class Screenshot
         return AverageOver(x0, y0, Math.Max(x0, x1 - 1), Math.Max(y0, y1 - 1));
     }
 
+    /// <summary>How many pixels of a logical rectangle are near a colour (text strokes are too thin to average).</summary>
+    public int CountNear(uint rgb, float left, float top, float right, float bottom)
+    {
+        var count = 0;
+        for (var y = top; y < bottom; y += 1f)
+        {
+            for (var x = left; x < right; x += 1f)
+            {
+                var c = Average(x, y, 0.5f);
+                var dr = c.Red - (int)(rgb >> 16 & 0xFF);
+                var dg = c.Green - (int)(rgb >> 8 & 0xFF);
+                var db = c.Blue - (int)(rgb & 0xFF);
+                if (dr * dr + dg * dg + db * db < 40 * 40) count++;
+            }
+        }
+        return count;
+    }
+
     public double LuminanceAt(float x, float y, float radius = 4f) => Luminance(Average(x, y, radius));
 
     /// <summary>The average colour of a logical rectangle.</summary>
